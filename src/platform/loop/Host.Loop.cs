@@ -1,0 +1,136 @@
+namespace BombArena.Platform;
+
+public sealed partial class Host
+{
+    private readonly List<Behaviour> pendingTicks = [];
+    private readonly List<Behaviour> startQueue = [];
+    private readonly List<Behaviour> startBatch = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
+    private bool tickListsNeedCompaction;
+
+    /// <summary>Fires after the frame's logic, before drawing (the backend and tools hook here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>
+    /// Runs one frame: input snapshot, pointer routing, fixed steps, first-tick set-ups and frame ticks, routines,
+    /// destruction, a requested scene change, then the settings save. Drawing is the caller's.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        Ui.RoutePointers();
+
+        while (Clock.NextFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                RunStarts();
+                MergePendingTicks();
+                var list = fixedUpdaters;
+                var count = list.Count;
+                for (var i = 0; i < count; i++)
+                {
+                    var b = list[i];
+                    if (b.started && b.IsActiveAndEnabled) b.FixedUpdate();
+                }
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        RunStarts();
+        MergePendingTicks();
+        {
+            var list = updaters;
+            var count = list.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = list[i];
+                if (b.started && b.IsActiveAndEnabled) b.Update();
+            }
+        }
+
+        Routines.ResumeDue();
+        ProcessDestroys();
+        CompactTickLists();
+        Scenes.ApplyPendingChange();
+        Audio.EndFrame();
+        Settings.SaveIfChanged();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void StepFrames(int frames, float delta = 1f / 60f)
+    {
+        for (var i = 0; i < frames && !QuitRequested; i++) Step(delta);
+    }
+
+    /// <summary>Steps frames of <paramref name="delta"/> until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds, float delta = 1f / 60f)
+    {
+        var end = Clock.TimePrecise + seconds - 1e-6;
+        var guard = (int)Math.Ceiling(seconds / delta * 100) + 10;
+        while (Clock.TimePrecise < end && !QuitRequested && guard-- > 0) Step(delta);
+    }
+
+    private void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            startBatch.Sort(CompareRunOrder);
+            foreach (var b in startBatch)
+            {
+                b.queuedForStart = false;
+                if (b.started || !b.IsActiveAndEnabled) continue;
+                b.started = true;
+                b.Start();
+            }
+        }
+        startBatch.Clear();
+    }
+
+    private void MergePendingTicks()
+    {
+        if (pendingTicks.Count == 0) return;
+        foreach (var b in pendingTicks)
+        {
+            if (!b.alive) continue;
+            if (b.traits.HasUpdate) InsertSorted(updaters, b);
+            if (b.traits.HasFixedUpdate) InsertSorted(fixedUpdaters, b);
+        }
+        pendingTicks.Clear();
+    }
+
+    private static void InsertSorted(List<Behaviour> list, Behaviour b)
+    {
+        // New behaviours usually belong at the end; search back from there.
+        var i = list.Count;
+        while (i > 0 && CompareRunOrder(list[i - 1], b) > 0) i--;
+        list.Insert(i, b);
+    }
+
+    private static int CompareRunOrder(Behaviour a, Behaviour b)
+    {
+        var c = a.traits.Order.CompareTo(b.traits.Order);
+        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
+    }
+
+    internal void MarkTickListsDirty() => tickListsNeedCompaction = true;
+
+    private void CompactTickLists()
+    {
+        if (!tickListsNeedCompaction) return;
+        tickListsNeedCompaction = false;
+        updaters.RemoveAll(static b => !b.alive);
+        fixedUpdaters.RemoveAll(static b => !b.alive);
+    }
+}

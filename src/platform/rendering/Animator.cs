@@ -1,0 +1,143 @@
+namespace BombArena.Platform;
+
+/// <summary>A named animation state: sprite frames played at a frame rate.</summary>
+public sealed class AnimationState(string name, IReadOnlyList<Sprite> frames, float framesPerSecond = 8f, bool loop = true)
+{
+    /// <summary>State name.</summary>
+    public string Name { get; } = name;
+
+    /// <summary>Frames in play order.</summary>
+    public IReadOnlyList<Sprite> Frames { get; } = frames;
+
+    /// <summary>Playback speed.</summary>
+    public float FramesPerSecond { get; } = framesPerSecond;
+
+    /// <summary>Whether the state repeats; otherwise it holds its last frame.</summary>
+    public bool Loop { get; } = loop;
+}
+
+/// <summary>A rule that picks a state from the bool parameters: the first rule whose condition holds wins.</summary>
+public sealed class AnimationRule(string state, string parameter, bool value)
+{
+    /// <summary>State entered when the rule holds.</summary>
+    public string State { get; } = state;
+
+    /// <summary>The bool parameter tested.</summary>
+    public string Parameter { get; } = parameter;
+
+    /// <summary>The value it must have.</summary>
+    public bool Value { get; } = value;
+}
+
+/// <summary>
+/// Plays named states of sprite frames on the sprite renderer of its object, chosen from bool parameters by
+/// ordered rules (first match wins, else the default state). Advances with the scaled frame delta.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private readonly Dictionary<string, bool> parameters = [];
+    private readonly Dictionary<string, AnimationState> states = [];
+    private readonly List<AnimationRule> rules = [];
+    private SpriteRenderer? target;
+    private float stateTime;
+    private bool forced;
+
+    /// <summary>The state shown when no rule holds.</summary>
+    public string DefaultState { get; set; } = "";
+
+    /// <summary>The state playing now.</summary>
+    public string CurrentState { get; private set; } = "";
+
+    /// <summary>Index of the frame shown now.</summary>
+    public int CurrentFrame { get; private set; }
+
+    /// <summary>Adds a state; the first one added becomes the default.</summary>
+    public Animator AddState(AnimationState state)
+    {
+        states[state.Name] = state;
+        if (DefaultState.Length == 0) DefaultState = state.Name;
+        return this;
+    }
+
+    /// <summary>Adds a rule: when <paramref name="parameter"/> equals <paramref name="value"/>, play <paramref name="state"/>.</summary>
+    public Animator When(string parameter, bool value, string state)
+    {
+        rules.Add(new AnimationRule(state, parameter, value));
+        return this;
+    }
+
+    /// <summary>Whether a state of that name exists.</summary>
+    public bool HasState(string name) => states.ContainsKey(name);
+
+    /// <summary>Sets a bool parameter.</summary>
+    public void SetBool(string name, bool value)
+    {
+        if (GetBool(name) != value) forced = false;
+        parameters[name] = value;
+    }
+
+    /// <summary>Reads a bool parameter (false when never set).</summary>
+    public bool GetBool(string name) => parameters.TryGetValue(name, out var v) && v;
+
+    /// <summary>
+    /// Jumps to a named state at once (ignored when unknown). It plays until it ends (a one-shot state) or a
+    /// parameter changes (a looping one).
+    /// </summary>
+    public void Play(string name)
+    {
+        if (!states.ContainsKey(name)) return;
+        forced = true;
+        CurrentState = name;
+        stateTime = 0;
+        Apply();
+    }
+
+    protected internal override void Start()
+    {
+        target = GetComponent<SpriteRenderer>();
+        if (CurrentState.Length == 0 && states.ContainsKey(DefaultState))
+        {
+            CurrentState = DefaultState;
+            Apply();
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (forced && states.TryGetValue(CurrentState, out var playing))
+        {
+            stateTime += Time.DeltaTime;
+            var ended = !playing.Loop && stateTime * playing.FramesPerSecond >= playing.Frames.Count;
+            if (!ended) { Apply(); return; }
+            forced = false;
+        }
+        var wanted = DefaultState;
+        foreach (var r in rules)
+        {
+            if (GetBool(r.Parameter) == r.Value)
+            {
+                wanted = r.State;
+                break;
+            }
+        }
+        if (wanted != CurrentState && states.ContainsKey(wanted))
+        {
+            CurrentState = wanted;
+            stateTime = 0;
+        }
+        else
+        {
+            stateTime += Time.DeltaTime;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (!states.TryGetValue(CurrentState, out var s) || s.Frames.Count == 0) return;
+        var frame = (int)(stateTime * s.FramesPerSecond);
+        CurrentFrame = s.Loop ? frame % s.Frames.Count : Math.Min(frame, s.Frames.Count - 1);
+        target ??= GetComponent<SpriteRenderer>();
+        if (target is not null) target.Sprite = s.Frames[CurrentFrame];
+    }
+}

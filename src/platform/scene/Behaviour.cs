@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace BombArena.Platform;
+
+/// <summary>
+/// Game code attached to a scene object. Lifecycle, in order:
+/// Awake (once, when first active), OnEnable (each time it becomes enabled and active), Start (once, before its
+/// first fixed or frame tick), FixedUpdate (each fixed step), Update (each frame), OnTapped (a world tap on the
+/// object's collider), OnDisable, OnDestroy (once, at the end of the frame it was destroyed in).
+/// Behaviours run by their class's <see cref="RunOrderAttribute"/>, then creation order.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private static readonly ConcurrentDictionary<Type, Traits> traitsByType = new();
+    private bool enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableCalled;
+    internal bool queuedForStart;
+    internal long sequence;
+    internal readonly Traits traits;
+
+    protected Behaviour() => traits = traitsByType.GetOrAdd(GetType(), Traits.Of);
+
+    /// <summary>Whether the behaviour is enabled; a disabled behaviour gets no ticks. Routines keep running.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (alive && Object.ActiveInHierarchy && awoken) Host.BehaviourEnabledChanged(this, value);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsActiveAndEnabled => alive && enabled && Object.ActiveInHierarchy;
+
+    /// <summary>The host's game clock.</summary>
+    protected Clock Time => Host.Clock;
+
+    /// <summary>The host's input for this frame.</summary>
+    protected InputState Input => Host.Input;
+
+    /// <summary>The host's random source.</summary>
+    protected GameRandom Random => Host.Random;
+
+    /// <summary>The host's settings store.</summary>
+    protected SettingsStore Settings => Host.Settings;
+
+    /// <summary>The host's diagnostic log.</summary>
+    protected Log Log => Host.Log;
+
+    /// <summary>Called once when the object is first active.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called each time the behaviour becomes enabled on an active object.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called each time the behaviour stops being enabled on an active object.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once before the first tick of either kind.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called every fixed step; the clock reads the fixed time.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called every frame.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called when a world tap lands on this object's collider first.</summary>
+    protected internal virtual void OnTapped() { }
+
+    /// <summary>Called once when the behaviour or its object is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a timed routine owned by this behaviour; its first step runs at once.</summary>
+    public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(this, body);
+
+    /// <summary>Stops a routine of this behaviour.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this) routine.Stop();
+    }
+
+    /// <summary>Stops every routine of this behaviour.</summary>
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    /// <summary>Spawns a template at a position and rotation; its creation callbacks run at once.</summary>
+    protected SceneObject Spawn(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        template.Spawn(position, rotation);
+
+    /// <summary>Destroys an object at the end of this frame, or after <paramref name="delay"/> seconds of game clock.</summary>
+    protected void Destroy(SceneObject? obj, float delay = 0) => Host.Destroy(obj, delay);
+
+    /// <summary>Destroys one component at the end of this frame.</summary>
+    protected void Destroy(Component? component) => Host.Destroy(component);
+
+    internal sealed class Traits
+    {
+        public int Order;
+        public bool HasUpdate;
+        public bool HasFixedUpdate;
+
+        public static Traits Of(Type type) => new()
+        {
+            Order = type.GetCustomAttribute<RunOrderAttribute>(true)?.Order ?? 0,
+            HasUpdate = Overrides(type, nameof(Update)),
+            HasFixedUpdate = Overrides(type, nameof(FixedUpdate)),
+        };
+
+        private static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
+                ?.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,31 @@
+namespace BombArena.Platform;
+
+/// <summary>Anything attached to a scene object. Reads as gone (see <see cref="Liveness"/>) once destroyed.</summary>
+public abstract class Component
+{
+    internal bool alive = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Object { get; internal set; } = null!;
+
+    /// <summary>The placement of the owning object.</summary>
+    public Transform Transform => Object.Transform;
+
+    /// <summary>The host that runs the owning object.</summary>
+    public Host Host => Object.Host;
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool IsAlive => alive;
+
+    /// <summary>First component of type T on the same object, or null.</summary>
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    /// <summary>Called once when the component is attached, before any other callback.</summary>
+    internal virtual void Attached() { }
+
+    /// <summary>Called when the component is removed or its object destroyed.</summary>
+    internal virtual void Detached() { }
+
+    /// <summary>Called when the owning object becomes active or inactive in the hierarchy.</summary>
+    internal virtual void ActiveChanged(bool active) { }
+}

@@ -1,0 +1,38 @@
+namespace BombArena.Platform;
+
+internal static class SharedSlots
+{
+    public const int Capacity = 128;
+    private static int next;
+
+    public static int Allocate()
+    {
+        var slot = Interlocked.Increment(ref next) - 1;
+        if (slot >= Capacity) throw new InvalidOperationException("Too many shared instance types.");
+        return slot;
+    }
+}
+
+/// <summary>
+/// Storage behind a game class's static <c>Instance</c>: one slot per class in the current host, so two hosts
+/// on two threads never see each other's instances, and an instance destroyed with its scene reads as null.
+/// </summary>
+public static class Shared<T> where T : Component
+{
+    private static readonly int slot = SharedSlots.Allocate();
+
+    /// <summary>The live instance in the current host, or null.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            var host = Host.CurrentOrNull;
+            return host?.sharedSlots[slot] is T t && t.alive ? t : null;
+        }
+        set
+        {
+            var host = Host.Current;
+            host.sharedSlots[slot] = value;
+        }
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace BombArena.Platform;
+
+/// <summary>Something that must hear when a transform's world placement changes (colliders do).</summary>
+internal interface ITransformListener
+{
+    void WorldChanged();
+}
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale relative to the parent, and the world
+/// placement derived from the parent chain. World values are cached and recomputed on demand after a change.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldDirty;
+    internal List<ITransformListener>? listeners;
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    /// <summary>The object this transform places.</summary>
+    public SceneObject Object { get; }
+
+    /// <summary>The parent transform, or null for a root object.</summary>
+    public Transform? Parent { get; private set; }
+
+    /// <summary>Children in sibling order.</summary>
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Number of children.</summary>
+    public int ChildCount => children.Count;
+
+    /// <summary>Child by sibling index.</summary>
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The topmost ancestor (this transform for a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null) t = t.Parent;
+            return t;
+        }
+    }
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; Invalidate(); }
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; Invalidate(); }
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; Invalidate(); }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get { Refresh(); return world.Translation; }
+        set
+        {
+            if (Parent is null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    /// <summary>World rotation. Writing it keeps the four components as given (no normalising).</summary>
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    /// <summary>Local rotation about z in degrees, in [0, 360).</summary>
+    public float LocalEulerZ
+    {
+        get => Angles.ZDegrees(localRotation);
+        set => LocalRotation = Angles.FromZDegrees(value);
+    }
+
+    /// <summary>World rotation about z in degrees, in [0, 360).</summary>
+    public float EulerZ
+    {
+        get => Angles.ZDegrees(Rotation);
+        set => Rotation = Angles.FromZDegrees(value);
+    }
+
+    /// <summary>Product of the local scales up the chain (ignores skew from rotated parents).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    /// <summary>The local-to-world matrix.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get { Refresh(); return world; }
+    }
+
+    /// <summary>Moves by <paramref name="delta"/> expressed in this object's own axes (rotation only).</summary>
+    public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
+
+    /// <summary>Moves by <paramref name="delta"/> in world axes.</summary>
+    public void TranslateWorld(Vector3 delta) => Position += delta;
+
+    /// <summary>Rotates about the own z axis by <paramref name="degrees"/>.</summary>
+    public void RotateZ(float degrees) => LocalRotation = Quaternion.Concatenate(Angles.FromZDegrees(degrees), localRotation);
+
+    /// <summary>A point in this object's local space converted to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    /// <summary>
+    /// Re-parents this transform. With <paramref name="keepWorld"/> the world placement is kept, otherwise the
+    /// local values are kept. Null makes it a root object.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld = false)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        Object.Host.ParentChanged(Object, parent?.Object);
+        if (keepWorld)
+        {
+            Position = pos;
+            Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        Invalidate();
+        Object.RefreshActiveInHierarchy();
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    /// <summary>Finds a direct child by object name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var c in children)
+            if (c.Object.Name == name) return c;
+        return null;
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    private void Invalidate()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        if (listeners is not null)
+            foreach (var l in listeners) l.WorldChanged();
+        foreach (var c in children) c.Invalidate();
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+        if (Parent is null)
+        {
+            world = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            world = local * Parent.WorldMatrix;
+            worldRotation = Quaternion.Concatenate(localRotation, Parent.Rotation);
+        }
+        worldDirty = false;
+    }
+
+    internal void AddListener(ITransformListener listener) => (listeners ??= []).Add(listener);
+
+    internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
+}
