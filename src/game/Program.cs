@@ -1,1 +1,7 @@
-return 0;
+namespace BombArena;
+
+/// <summary>Entry point: the command line, then the host.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
