@@ -35,11 +35,11 @@ public class Recorder : Behaviour
     public string Label = "";
 
     private void Add(string what) => Calls.Add($"{Label}:{what}");
-    protected internal override void Awake() => Add("awake");
-    protected internal override void OnEnable() => Add("enable");
-    protected internal override void OnDisable() => Add("disable");
-    protected internal override void Start() => Add("start");
-    protected internal override void FixedUpdate() => Add("fixed");
-    protected internal override void Update() => Add("update");
-    protected internal override void OnDestroy() => Add("destroy");
+    protected override void Awake() => Add("awake");
+    protected override void OnEnable() => Add("enable");
+    protected override void OnDisable() => Add("disable");
+    protected override void Start() => Add("start");
+    protected override void FixedUpdate() => Add("fixed");
+    protected override void Update() => Add("update");
+    protected override void OnDestroy() => Add("destroy");
 }

@@ -8,7 +8,7 @@ public class ClockTests
         public float LastFixedTime, LastFixedDelta, LastFrameTime;
         public bool FixedFlagSeen;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             Fixed++;
             LastFixedTime = Time.Time;
@@ -16,7 +16,7 @@ public class ClockTests
             FixedFlagSeen = Time.InFixedStep;
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Frames++;
             LastFrameTime = Time.Time;

@@ -55,7 +55,7 @@ public class LifecycleTests
         public List<string> Calls = [];
         private bool done;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (done) return;
             done = true;

@@ -77,7 +77,7 @@ public class TransformTests
     {
         public Vector3 SeenAtAwake;
         public int Value;
-        protected internal override void Awake() => SeenAtAwake = Transform.Position;
+        protected override void Awake() => SeenAtAwake = Transform.Position;
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class SceneTests
             set => Shared<Singleton>.Instance = value;
         }
 
-        protected internal override void Awake() => Instance ??= this;
+        protected override void Awake() => Instance ??= this;
     }
 
     private static void Register(Host host)
