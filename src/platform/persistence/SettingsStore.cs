@@ -208,7 +208,7 @@ public sealed class SettingsStore
         }
         else if (dropped > 0)
         {
-            log.Warn($"settings: '{FilePath}' had {dropped} bad {(dropped == 1 ? "entry" : "entries")}, dropped; kept {Count} valid");
+            log.Warn($"settings: '{FilePath}': dropped {dropped} bad {(dropped == 1 ? "entry" : "entries")}, kept {Count} valid");
         }
     }
 
