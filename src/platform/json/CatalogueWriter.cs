@@ -115,6 +115,8 @@ public sealed class CatalogueWriter
         BeforeValue();
         text.Append(bracket);
         open.Add((isObject, false));
+        // The key (if any) now belongs to this container; its own items start fresh.
+        afterKey = false;
         return this;
     }
 
