@@ -247,9 +247,13 @@ public sealed class SettingsStore
         {
             if (damagedFileInPlace)
             {
-                if (!TryMoveAside(out var aside, out var error)) throw new IOException($"the damaged file there could not be moved aside ({error})");
+                // Someone may have removed or fixed it by hand meanwhile; only a file still there needs keeping.
+                if (File.Exists(FilePath))
+                {
+                    if (!TryMoveAside(out var aside, out var error)) throw new IOException($"the damaged file there could not be moved aside ({error})");
+                    log.Info($"settings: moved the damaged '{FilePath}' to '{Path.GetFileName(aside)}'");
+                }
                 damagedFileInPlace = false;
-                log.Info($"settings: moved the damaged '{FilePath}' to '{Path.GetFileName(aside)}'");
             }
             AtomicFile.Write(FilePath, SettingsFile.Write(ints, floats));
         }
