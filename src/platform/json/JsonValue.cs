@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace BombArena.Platform;
@@ -89,10 +90,10 @@ public sealed class JsonValue
         : throw new CatalogueFormatException(Kind == JsonKind.Object ? $"no key \"{key}\"" : $"expected an object to look up \"{key}\", found {Describe()}", Path);
 
     /// <summary>The object field named <paramref name="key"/>, if this is an object that has it.</summary>
-    public bool TryGet(string key, out JsonValue value)
+    public bool TryGet(string key, [MaybeNullWhen(false)] out JsonValue value)
     {
-        value = null!;
-        return byKey is not null && byKey.TryGetValue(key, out value!);
+        value = null;
+        return byKey is not null && byKey.TryGetValue(key, out value);
     }
 
     /// <summary>An object's keys in text order; empty for anything else.</summary>
