@@ -74,6 +74,14 @@ public static class Texts
     public static string LockedStageComment(int stageCode) =>
         string.Create(CultureInfo.InvariantCulture, $"{LockedStagePrefix}{stageCode - 1}{LockedStageSuffix}");
 
+    /// <summary>"최고기록 :22.5초": the stored best time in its shortest form.</summary>
+    public static string HighScore(float seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{HighScorePrefix}{seconds}{SecondsSuffix}");
+
+    /// <summary>"12.30초": a run's time with two decimals.</summary>
+    public static string RunTime(float seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00}{SecondsSuffix}");
+
     /// <summary>"현재 보유 :1200".</summary>
     public static string MoneyOwned(int money) => string.Create(CultureInfo.InvariantCulture, $"{MoneyOwnedPrefix}{money}");
 

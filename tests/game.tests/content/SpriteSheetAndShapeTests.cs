@@ -21,6 +21,18 @@ public class SpriteSheetTests
     }
 
     [Fact]
+    public void Made_sprites_register_under_their_name_and_failures_become_placeholders()
+    {
+        var sheet = new SpriteSheet();
+        var glow = sheet.Add("fx.glow", n => Shapes.Glow(n, 4, 'y'));
+        var broken = sheet.Add("fx.bad", n => Shapes.Glow(n, 4, 'Q'));
+        Assert.Equal(("fx.glow", 8), (glow.Name, glow.Width));
+        Assert.Equal("fx.bad", broken.Name);
+        Assert.Same(broken, sheet.Get("fx.bad"));
+        Assert.Equal(["shape 'fx.bad': 'Q' is not a palette colour"], sheet.Problems);
+    }
+
+    [Fact]
     public void Duplicates_keep_the_first_and_missing_names_are_reported_once()
     {
         var sheet = new SpriteSheet();

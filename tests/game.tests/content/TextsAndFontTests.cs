@@ -45,6 +45,10 @@ public class TextsTests
         Assert.Equal("2 스테이지", Texts.StageNumber(2));
         Assert.Equal("잠겨있습니다 \n(2 스테이지 클리어시 잠금해제됨)", Texts.LockedStageComment(3));
         Assert.Equal("현재 보유 :1200", Texts.MoneyOwned(1200));
+        Assert.Equal("최고기록 :22.5초", Texts.HighScore(22.5f));
+        Assert.Equal("최고기록 :20초", Texts.HighScore(20f));
+        Assert.Equal("0.00초", Texts.RunTime(0f));
+        Assert.Equal("12.35초", Texts.RunTime(12.349f));
     }
 }
 

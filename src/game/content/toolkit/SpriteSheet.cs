@@ -36,6 +36,24 @@ public sealed class SpriteSheet(Log? log = null)
         return sprite;
     }
 
+    /// <summary>
+    /// Makes a sprite from its name and registers it, for shapes and variants:
+    /// <c>sheet.Add("fx.glow", n => Shapes.Glow(n, 12, 'y'))</c>. A content error is reported and a placeholder
+    /// registered instead.
+    /// </summary>
+    public Sprite Add(string name, Func<string, Sprite> make)
+    {
+        try
+        {
+            return Add(make(name));
+        }
+        catch (ContentException e)
+        {
+            Report(e.Message);
+            return Add(PixelArt.Placeholder(name));
+        }
+    }
+
     /// <summary>Registers several sprites (frames, variants).</summary>
     public IReadOnlyList<Sprite> AddAll(IEnumerable<Sprite> range) => range.Select(Add).ToArray();
 
@@ -54,8 +72,11 @@ public sealed class SpriteSheet(Log? log = null)
     }
 
     /// <summary>Parses grids as frames "name.0", "name.1", … and registers them; bad frames become placeholders.</summary>
-    public IReadOnlyList<Sprite> DefineFrames(string name, params string[] grids) =>
-        grids.Select((g, i) => Define($"{name}.{i}", g)).ToArray();
+    public IReadOnlyList<Sprite> DefineFrames(string name, params string[] grids) => DefineFrames(name, 16f, null, grids);
+
+    /// <summary>Frames with a shared pixels-per-unit and pivot.</summary>
+    public IReadOnlyList<Sprite> DefineFrames(string name, float pixelsPerUnit, Vector2? pivot, params string[] grids) =>
+        grids.Select((g, i) => Define($"{name}.{i}", g, pixelsPerUnit, pivot)).ToArray();
 
     /// <summary>Whether a sprite of that name is registered.</summary>
     public bool Contains(string name) => byName.ContainsKey(name);
