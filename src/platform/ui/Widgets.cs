@@ -5,8 +5,16 @@ namespace BombArena.Platform;
 /// <summary>Marks the root of the screen canvas; UI elements are its descendants, drawn in hierarchy order.</summary>
 public sealed class Canvas : Component
 {
-    /// <summary>Canvases draw in ascending order.</summary>
+    /// <summary>Canvases draw in ascending order (equal orders: creation order).</summary>
     public int SortOrder { get; set; }
+
+    // Template prototypes are never in a scene, so they never route pointers.
+    internal override void Attached()
+    {
+        if (!Object.detached) Host.Ui.AddCanvas(this);
+    }
+
+    internal override void Detached() => Host.Ui.RemoveCanvas(this);
 }
 
 /// <summary>A UI text, drawn with the bundled font inside its rect.</summary>
@@ -164,7 +172,9 @@ public sealed class UiButton : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>True while held (the backend draws it darker and smaller).</summary>
-    public bool Pressed { get; internal set; }
+    public bool Pressed => Holders > 0;
+
+    internal int Holders { get; set; }
 
     internal void RaiseClick() => Clicked?.Invoke();
 }
