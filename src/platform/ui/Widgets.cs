@@ -142,7 +142,7 @@ public sealed class UiSlider : Component
         get => value;
         set
         {
-            var v = Math.Clamp(float.IsNaN(value) ? Min : value, Min, Max);
+            var v = Limit(value);
             if (v == this.value) return;
             this.value = v;
             ValueChanged?.Invoke(v);
@@ -150,7 +150,11 @@ public sealed class UiSlider : Component
     }
 
     /// <summary>Sets the value without raising the event (content set-up).</summary>
-    public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, Min, Max);
+    public void SetValueWithoutNotify(float v) => value = Limit(v);
+
+    // Content may set the bounds in either order; a reversed pair must not throw.
+    private float Limit(float v) =>
+        Math.Clamp(float.IsNaN(v) ? Min : v, MathF.Min(Min, Max), MathF.Max(Min, Max));
 
     /// <summary>Raised with the new value.</summary>
     public event Action<float>? ValueChanged;

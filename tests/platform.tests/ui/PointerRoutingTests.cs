@@ -153,4 +153,18 @@ public sealed class PointerRoutingTests : UiFixture
         Step();
         Assert.Equal([2.5f, 10f, 0f, 7.5f], values);
     }
+
+    [Fact]
+    public void A_slider_with_reversed_bounds_still_takes_values()
+    {
+        var o = Element("volume", 300, 100, 400, 40);
+        var slider = o.AddComponent<UiSlider>();
+        slider.Min = 10;
+        slider.Max = 0;
+        Input.PointerRaw(true, new Vector2(200, 100));
+        Step();
+        Assert.Equal(7.5f, slider.Value);
+        slider.SetValueWithoutNotify(float.NaN);
+        Assert.Equal(10f, slider.Value);
+    }
 }
