@@ -3,5 +3,5 @@ namespace BombArena;
 /// <summary>Entry point: the command line, then the host.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => App.CommandLine.Run(args);
 }

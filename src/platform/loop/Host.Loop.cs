@@ -9,6 +9,9 @@ public sealed partial class Host
     private readonly List<Behaviour> fixedUpdaters = [];
     private bool tickListsNeedCompaction;
 
+    /// <summary>Time and allocation of each frame's logic.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>Fires after the frame's logic, before drawing (the backend and tools hook here).</summary>
     public event Action? FrameEnded;
 
@@ -19,6 +22,7 @@ public sealed partial class Host
     public void Step(float unscaledDelta)
     {
         MakeCurrent();
+        Stats.Begin();
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         Ui.RoutePointers();
@@ -35,7 +39,7 @@ public sealed partial class Host
                 for (var i = 0; i < count; i++)
                 {
                     var b = list[i];
-                    if (b.started && b.IsActiveAndEnabled) b.FixedUpdate();
+                    if (b.started && b.IsActiveAndEnabled) b.RunFixedUpdate();
                 }
             }
             finally
@@ -52,7 +56,7 @@ public sealed partial class Host
             for (var i = 0; i < count; i++)
             {
                 var b = list[i];
-                if (b.started && b.IsActiveAndEnabled) b.Update();
+                if (b.started && b.IsActiveAndEnabled) b.RunUpdate();
             }
         }
 
@@ -62,6 +66,7 @@ public sealed partial class Host
         Scenes.ApplyPendingChange();
         Audio.EndFrame();
         Settings.SaveIfChanged();
+        Stats.End();
         FrameEnded?.Invoke();
     }
 
@@ -92,7 +97,7 @@ public sealed partial class Host
                 b.queuedForStart = false;
                 if (b.started || !b.IsActiveAndEnabled) continue;
                 b.started = true;
-                b.Start();
+                b.RunStart();
             }
         }
         startBatch.Clear();

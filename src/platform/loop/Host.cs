@@ -265,7 +265,7 @@ public sealed partial class Host : IDisposable
     {
         b.awoken = true;
         pendingTicks.Add(b);
-        b.Awake();
+        b.RunAwake();
         if (b.alive && b.Enabled && b.Object.ActiveInHierarchy) EnableBehaviour(b);
     }
 
@@ -277,14 +277,14 @@ public sealed partial class Host : IDisposable
             b.queuedForStart = true;
             startQueue.Add(b);
         }
-        b.OnEnable();
+        b.RunOnEnable();
     }
 
     private static void DisableBehaviour(Behaviour b)
     {
         if (!b.enableCalled) return;
         b.enableCalled = false;
-        b.OnDisable();
+        b.RunOnDisable();
     }
 
     internal void BehaviourEnabledChanged(Behaviour b, bool enabled)
@@ -385,7 +385,7 @@ public sealed partial class Host : IDisposable
         if (c is Behaviour b && b.awoken)
         {
             DisableBehaviour(b);
-            b.OnDestroy();
+            b.RunOnDestroy();
             Routines.StopAll(b);
         }
         c.alive = false;
@@ -408,7 +408,7 @@ public sealed partial class Host : IDisposable
                 if (c is Behaviour b && b.awoken && b.alive)
                 {
                     DisableBehaviour(b);
-                    b.OnDestroy();
+                    b.RunOnDestroy();
                 }
             }
         }

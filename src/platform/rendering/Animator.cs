@@ -92,7 +92,7 @@ public sealed class Animator : Behaviour
         Apply();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         target = GetComponent<SpriteRenderer>();
         if (CurrentState.Length == 0 && states.ContainsKey(DefaultState))
@@ -102,7 +102,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (forced && states.TryGetValue(CurrentState, out var playing))
         {

@@ -55,28 +55,38 @@ public abstract class Behaviour : Component
     protected Log Log => Host.Log;
 
     /// <summary>Called once when the object is first active.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called each time the behaviour becomes enabled on an active object.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called each time the behaviour stops being enabled on an active object.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called once before the first tick of either kind.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Called every fixed step; the clock reads the fixed time.</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
     /// <summary>Called every frame.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called when a world tap lands on this object's collider first.</summary>
-    protected internal virtual void OnTapped() { }
+    protected virtual void OnTapped() { }
 
     /// <summary>Called once when the behaviour or its object is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    // The host drives the callbacks through these; game code overrides the protected ones.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunStart() => Start();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunUpdate() => Update();
+    internal void RunOnTapped() => OnTapped();
+    internal void RunOnDestroy() => OnDestroy();
 
     /// <summary>Starts a timed routine owned by this behaviour; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(this, body);

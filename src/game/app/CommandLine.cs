@@ -1,0 +1,45 @@
+using System.CommandLine;
+
+namespace BombArena.App;
+
+/// <summary>The executable's command line.</summary>
+public static class CommandLine
+{
+    /// <summary>Parses <paramref name="args"/> and runs the game; returns the exit code.</summary>
+    public static int Run(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (tests, tools, benchmarks)." };
+        var scene = new Option<string>("--scene") { Description = "The scene to start in.", DefaultValueFactory = _ => GameApp.DefaultScene };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time." };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 1 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Data folder (default: per-user data folder, or BOMBARENA_DATA_DIR)." };
+        var input = new Option<string?>("--input") { Description = "Play a scripted input timeline file." };
+        var report = new Option<string?>("--report") { Description = "Write a JSON report at exit to FILE ('-' for standard output)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console." };
+        var delta = new Option<float>("--delta") { Description = "Frame delta of headless runs in seconds.", DefaultValueFactory = _ => 1f / 60f };
+
+        var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
+        {
+            headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta,
+        };
+        root.SetAction(parsed =>
+        {
+            var options = new GameOptions
+            {
+                Headless = parsed.GetValue(headless),
+                Scene = parsed.GetValue(scene) ?? GameApp.DefaultScene,
+                Frames = parsed.GetValue(frames),
+                Seconds = parsed.GetValue(seconds),
+                Seed = parsed.GetValue(seed),
+                DataDir = parsed.GetValue(dataDir),
+                InputFile = parsed.GetValue(input),
+                ReportFile = parsed.GetValue(report),
+                Verbose = parsed.GetValue(verbose),
+                FrameDelta = parsed.GetValue(delta),
+            };
+            return GameApp.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+}

@@ -1,0 +1,46 @@
+using BombArena.Content.Scenes;
+using BombArena.Platform;
+
+namespace BombArena.App;
+
+/// <summary>Creates the host for a set of options, starts the first scene and runs headless or in a window.</summary>
+public static class GameApp
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string DefaultScene = "demo";
+
+    /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
+    public static Host CreateHost(GameOptions options) => CreateHost(options, DataFolders.Resolve(options.DataDir));
+
+    /// <summary>A host with every scene registered, in the given data folder.</summary>
+    public static Host CreateHost(GameOptions options, string dataFolder)
+    {
+        var host = new Host(new HostOptions
+        {
+            DataFolder = dataFolder,
+            Seed = options.Seed,
+            LogToConsole = options.Verbose,
+            ResourceAssemblies = [typeof(GameApp).Assembly],
+        });
+        SceneCatalog.RegisterAll(host);
+        return host;
+    }
+
+    /// <summary>Runs the game as the options say; returns the exit code.</summary>
+    public static int Run(GameOptions options)
+    {
+        using var host = CreateHost(options);
+        host.Log.Info($"data folder {host.Data.Folder}");
+        if (!host.Scenes.LoadNow(options.Scene))
+        {
+            Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
+            return 2;
+        }
+        var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, options);
+        RunReport.WriteIfAsked(host, options, outcome);
+        return outcome.Error is null ? 0 : 1;
+    }
+}
+
+/// <summary>How a run ended.</summary>
+public sealed record RunOutcome(string? Error);

@@ -1,0 +1,38 @@
+namespace BombArena.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The first scene.</summary>
+    public string Scene { get; init; } = GameApp.DefaultScene;
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this much game time.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>Seed of the random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Override of the data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>A scripted input timeline to play.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Where to write the JSON report at exit ("-" for standard output).</summary>
+    public string? ReportFile { get; init; }
+
+    /// <summary>Echo the log to the console.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Frame delta of headless runs, seconds.</summary>
+    public float FrameDelta { get; init; } = 1f / 60f;
+
+    /// <summary>Frames a headless run takes when no limit is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+}

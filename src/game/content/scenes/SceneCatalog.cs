@@ -1,0 +1,13 @@
+using BombArena.Platform;
+
+namespace BombArena.Content.Scenes;
+
+/// <summary>Every scene of the game by name.</summary>
+public static class SceneCatalog
+{
+    /// <summary>Registers all scene builders with the host.</summary>
+    public static void RegisterAll(Host host)
+    {
+        host.Scenes.Register(DemoScene.Name, DemoScene.Build);
+    }
+}

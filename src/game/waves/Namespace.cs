@@ -1,0 +1,4 @@
+namespace BombArena.Waves;
+
+// The waves subsystem's behaviours live in this namespace.
+internal static class NamespaceMarkerWaves;

@@ -1,0 +1,45 @@
+namespace BombArena.Platform.Tests;
+
+/// <summary>A headless host in a fresh temp data folder, deleted on dispose.</summary>
+public sealed class TestHost : IDisposable
+{
+    public TestHost(int seed = 1)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "bombarena-tests", Guid.NewGuid().ToString("N"));
+        Host = new Host(new HostOptions { DataFolder = Folder, Seed = seed, LogToFile = false });
+    }
+
+    public Host Host { get; }
+
+    public string Folder { get; }
+
+    public void Step(int frames = 1, float delta = 1f / 60f) => Host.StepFrames(frames, delta);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>Records every callback into a shared list as "name:callback".</summary>
+public class Recorder : Behaviour
+{
+    public List<string> Calls = [];
+    public string Label = "";
+
+    private void Add(string what) => Calls.Add($"{Label}:{what}");
+    protected override void Awake() => Add("awake");
+    protected override void OnEnable() => Add("enable");
+    protected override void OnDisable() => Add("disable");
+    protected override void Start() => Add("start");
+    protected override void FixedUpdate() => Add("fixed");
+    protected override void Update() => Add("update");
+    protected override void OnDestroy() => Add("destroy");
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+
+namespace BombArena.Platform.Tests.Routines;
+
+public class RoutineTests
+{
+    private sealed class Runner : Behaviour
+    {
+        public readonly List<string> Seen = [];
+        private readonly WaitSeconds wait = new(0.1f);
+
+        public IEnumerator Frames()
+        {
+            Seen.Add($"a{Time.FrameCount}");
+            yield return null;
+            Seen.Add($"b{Time.FrameCount}");
+            yield return null;
+            Seen.Add($"c{Time.FrameCount}");
+        }
+
+        public IEnumerator Timed()
+        {
+            Seen.Add($"start@{Time.Time:0.000}");
+            yield return wait;
+            Seen.Add($"after@{Time.Time:0.000}");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true) yield return wait;
+        }
+
+        public IEnumerator Outer(Routine inner)
+        {
+            yield return inner;
+            Seen.Add($"outer@{Time.Time:0.000}");
+        }
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_a_frame_wait_resumes_next_frame()
+    {
+        using var t = new TestHost();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        t.Step();
+        var routine = r.StartRoutine(r.Frames());
+        Assert.Equal(["a1"], r.Seen);
+        t.Step(3);
+        Assert.Equal(["a1", "b2", "c3"], r.Seen);
+        Assert.False(routine.Running);
+    }
+
+    [Fact]
+    public void Clock_waits_follow_game_time_and_stand_still_while_paused()
+    {
+        using var t = new TestHost();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.StartRoutine(r.Timed());
+        t.Host.Clock.TimeScale = 0;
+        t.Step(100);
+        Assert.Single(r.Seen);
+        t.Host.Clock.TimeScale = 1;
+        t.Step(5);
+        Assert.Single(r.Seen);
+        t.Step(1);
+        Assert.Equal(["start@0.000", "after@0.100"], r.Seen);
+    }
+
+    [Fact]
+    public void Routines_stop_with_their_object_and_when_it_is_deactivated()
+    {
+        using var t = new TestHost();
+        var a = new SceneObject("a").AddComponent<Runner>();
+        var b = new SceneObject("b").AddComponent<Runner>();
+        var ra = a.StartRoutine(a.Forever());
+        var rb = b.StartRoutine(b.Forever());
+        t.Host.Destroy(a.Object);
+        b.Object.SetActive(false);
+        t.Step(2);
+        Assert.False(ra.Running);
+        Assert.False(rb.Running);
+        Assert.Equal(0, t.Host.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_another_resumes_in_the_frame_the_other_ends()
+    {
+        using var t = new TestHost();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        var inner = r.StartRoutine(r.Timed());
+        r.StartRoutine(r.Outer(inner));
+        t.Host.RunSeconds(0.2f);
+        Assert.Equal(["start@0.000", "after@0.100", "outer@0.100"], r.Seen);
+    }
+
+    [Fact]
+    public void Steady_routine_steps_allocate_nothing()
+    {
+        using var t = new TestHost();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        for (var i = 0; i < 50; i++) r.StartRoutine(r.Forever());
+        t.Step(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

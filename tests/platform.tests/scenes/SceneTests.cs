@@ -1,0 +1,98 @@
+namespace BombArena.Platform.Tests.Scenes;
+
+public class SceneTests
+{
+    private sealed class Singleton : Behaviour
+    {
+        public static Singleton? Instance
+        {
+            get => Shared<Singleton>.Instance;
+            set => Shared<Singleton>.Instance = value;
+        }
+
+        protected override void Awake() => Instance ??= this;
+    }
+
+    private static void Register(Host host)
+    {
+        host.Scenes.Register("one", h => new SceneObject("in-one").AddComponent<Singleton>());
+        host.Scenes.Register("two", h => new SceneObject("in-two"));
+    }
+
+    [Fact]
+    public void A_requested_change_happens_at_the_end_of_the_frame_and_unloads_the_old_scene()
+    {
+        using var t = new TestHost();
+        Register(t.Host);
+        t.Host.Scenes.LoadNow("one");
+        var first = Singleton.Instance;
+        Assert.NotNull(first);
+        var kept = new SceneObject("kept");
+        t.Host.KeepAcrossScenes(kept);
+
+        t.Host.Scenes.Load("two");
+        Assert.Equal("one", t.Host.Scenes.ActiveSceneName);
+        t.Step();
+        Assert.Equal("two", t.Host.Scenes.ActiveSceneName);
+        Assert.False(first.Exists());
+        Assert.Null(Singleton.Instance);
+        Assert.True(kept.Exists());
+        Assert.NotNull(t.Host.FindByName("in-two"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_logs_an_error_and_the_current_scene_stays()
+    {
+        using var t = new TestHost();
+        Register(t.Host);
+        t.Host.Scenes.LoadNow("one");
+        t.Host.Scenes.Load("nowhere");
+        t.Step();
+        Assert.Equal("one", t.Host.Scenes.ActiveSceneName);
+        Assert.True(t.Host.Log.Contains("unknown scene 'nowhere'"));
+    }
+
+    [Fact]
+    public void Async_load_holds_at_point_nine_and_is_done_only_after_activation()
+    {
+        using var t = new TestHost();
+        Register(t.Host);
+        t.Host.Scenes.LoadNow("one");
+        var load = t.Host.Scenes.LoadAsync("two");
+        Assert.False(load.IsDone);
+        t.Step(3);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("one", t.Host.Scenes.ActiveSceneName);
+
+        load.AllowActivation = true;
+        t.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("two", t.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Two_hosts_on_two_threads_never_see_each_others_instances()
+    {
+        var seen = new Singleton?[2];
+        var own = new Singleton?[2];
+        var barrier = new Barrier(2);
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            using var t = new TestHost();
+            Register(t.Host);
+            t.Host.Scenes.LoadNow("one");
+            own[i] = t.Host.Find<Singleton>();
+            barrier.SignalAndWait();
+            t.Step(5);
+            seen[i] = Singleton.Instance;
+            barrier.SignalAndWait();
+        })).ToList();
+        threads.ForEach(th => th.Start());
+        threads.ForEach(th => th.Join());
+        Assert.Same(own[0], seen[0]);
+        Assert.Same(own[1], seen[1]);
+        Assert.NotSame(seen[0], seen[1]);
+    }
+}
