@@ -36,21 +36,21 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (data is { Length: > 0 })
         {
             var type = data.Length >= 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O' ? ".otf" : ".ttf";
-            font = Raylib.LoadFontFromMemory(type, data, BaseSize, points, points.Length);
-            ownsFont = font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            font = RL.LoadFontFromMemory(type, data, BaseSize, points, points.Length);
+            ownsFont = font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != RL.GetFontDefault().Texture.Id;
             if (!ownsFont) log.Warn($"font ({data.Length} bytes) could not be loaded; texts fall back to the built-in Latin font");
         }
         else
         {
             log.Warn("no font given; texts fall back to the built-in Latin font");
         }
-        if (!ownsFont) font = Raylib.GetFontDefault();
+        if (!ownsFont) font = RL.GetFontDefault();
         else
         {
             var tex = font.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
+            RL.GenTextureMipmaps(ref tex);
             font.Texture = tex;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
 
         var pad = font.GlyphPadding;
@@ -100,7 +100,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        if (ownsFont) Raylib.UnloadFont(font);
+        if (ownsFont) RL.UnloadFont(font);
         font = default;
     }
 }

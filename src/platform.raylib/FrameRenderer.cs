@@ -50,7 +50,7 @@ internal sealed class FrameRenderer : IDisposable
             texelsPerCanvasUnit = TypicalPixelsPerUnit * camera.OrthographicSize / (UiSystem.ReferenceResolution.Y / 2f);
         var box = Letterbox.Fit(windowWidth, windowHeight, sharp, texelsPerCanvasUnit);
 
-        batch.BeginFrame();
+        batch.BeginFrame(windowWidth, windowHeight);
         batch.SetTexture(Atlas.TextureId);
         var white = Atlas.White;
         FillWindowRect(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), white,

@@ -5,35 +5,40 @@ using Raylib_cs;
 namespace BombArena.Platform.Raylib;
 
 /// <summary>
-/// Every quad of a frame goes through here into one rlgl render batch owned by the window. Tints are carried at
-/// full float range (a material colour far above 1 must still brighten the texel before the screen saturates it),
-/// and the batch's own draw list is read at each flush, so the frame's draw-batch count is rlgl's, not a guess.
+/// Every quad of a frame goes through here: vertices are written into a managed buffer and sent to the GPU in
+/// one upload per flush, then drawn with one indexed draw per run of quads that share a texture. That keeps the
+/// per-sprite cost free of native calls, makes the draw-batch count exact (one per draw issued), and lets tints
+/// carry the full float range (a material colour far above 1 still brightens the texel before the screen
+/// saturates it).
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
-    /// <summary>Quads one flush can hold.</summary>
+    /// <summary>Quads one flush can hold (16-bit indices address 65,536 vertices).</summary>
     public const int Capacity = 16384;
 
-    // Fixed-point scale of the tint's length packed into the vertex colour's red and green bytes.
-    private const float TintFixed = 1024f;
-    private const float MaxTint = 65535f / TintFixed;
+    private const int GlFloat = 0x1406;
 
-    // The normal carries the tint's direction (rlgl normalises it); red and green carry its length.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public Vector2 Position;
+        public Vector2 Uv;
+        public Vector4 Tint;
+    }
+
     private const string VertexShader = """
         #version 330
-        in vec3 vertexPosition;
+        in vec2 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        uniform vec4 toClip;
         out vec2 uv;
         out vec4 tint;
         void main()
         {
-            float length = (vertexColor.r * 65280.0 + vertexColor.g * 255.0) / 1024.0;
             uv = vertexTexCoord;
-            tint = vec4(vertexNormal * length, vertexColor.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            tint = vertexColor;
+            gl_Position = vec4(vertexPosition * toClip.xy + toClip.zw, 0.0, 1.0);
         }
         """;
 
@@ -49,66 +54,88 @@ internal sealed unsafe class QuadBatch : IDisposable
         }
         """;
 
-    private readonly RenderBatch* batch;
+    private readonly Vertex[] vertices = new Vertex[Capacity * 4];
+    private readonly (uint Texture, int Start)[] runs = new (uint, int)[Capacity + 1];
     private readonly Shader shader;
-    private readonly bool tintShader;
-    private uint texture;
+    private readonly int toClipLocation;
+    private readonly int samplerLocation;
+    private readonly uint vao;
+    private readonly uint vbo;
+    private readonly uint ebo;
+    private int runCount;
     private int quads;
-    private bool open;
+    private uint texture;
+    private Vector4 toClip;
 
     public QuadBatch(Log log)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        tintShader = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()
-                     && shader.Locs[(int)ShaderLocationIndex.VertexNormal] >= 0;
-        if (!tintShader) log.Warn("tint shader unavailable; colours above 1 will not brighten sprites");
+        shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
+        Ready = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Ready)
+        {
+            log.Error("sprite shader did not compile; nothing will be drawn");
+            return;
+        }
+        toClipLocation = RL.GetShaderLocation(shader, "toClip");
+        samplerLocation = RL.GetShaderLocation(shader, "texture0");
+        var position = (uint)RL.GetShaderLocationAttrib(shader, "vertexPosition");
+        var uv = (uint)RL.GetShaderLocationAttrib(shader, "vertexTexCoord");
+        var tint = (uint)RL.GetShaderLocationAttrib(shader, "vertexColor");
 
-        // The batch's vertex layout is bound to the shader current when it is made: make ours current so the
-        // normal stream reaches it.
-        if (tintShader) Rlgl.SetShader(shader.Id, shader.Locs);
-        batch = (RenderBatch*)NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
-        *batch = Rlgl.LoadRenderBatch(1, Capacity);
-        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
-        Rlgl.SetRenderBatchActive(batch);
+        var indices = new ushort[Capacity * 6];
+        for (var q = 0; q < Capacity; q++)
+        {
+            var v = (ushort)(q * 4);
+            indices[q * 6] = v;
+            indices[q * 6 + 1] = (ushort)(v + 1);
+            indices[q * 6 + 2] = (ushort)(v + 2);
+            indices[q * 6 + 3] = v;
+            indices[q * 6 + 4] = (ushort)(v + 2);
+            indices[q * 6 + 5] = (ushort)(v + 3);
+        }
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vbo = Rlgl.LoadVertexBuffer(null, vertices.Length * sizeof(Vertex), true);
+        Rlgl.SetVertexAttribute(position, 2, GlFloat, false, sizeof(Vertex), 0);
+        Rlgl.EnableVertexAttribute(position);
+        Rlgl.SetVertexAttribute(uv, 2, GlFloat, false, sizeof(Vertex), 8);
+        Rlgl.EnableVertexAttribute(uv);
+        Rlgl.SetVertexAttribute(tint, 4, GlFloat, false, sizeof(Vertex), 16);
+        Rlgl.EnableVertexAttribute(tint);
+        fixed (ushort* data = indices) ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draw batches (GL draw calls of sprite and text quads) so far this frame.</summary>
+    /// <summary>Whether the shader and buffers were made (false: frames draw nothing, logged once).</summary>
+    public bool Ready { get; }
+
+    /// <summary>Draw batches (GPU draws of sprite and text quads) so far this frame.</summary>
     public int FrameBatches { get; private set; }
 
     /// <summary>Quads submitted so far this frame.</summary>
     public int FrameQuads { get; private set; }
 
-    /// <summary>Starts a frame's drawing (inside BeginDrawing).</summary>
-    public void BeginFrame()
+    /// <summary>Starts a frame's drawing into a render target of the given pixel size (inside BeginDrawing).</summary>
+    public void BeginFrame(int width, int height)
     {
         FrameBatches = 0;
         FrameQuads = 0;
-        // Mirrored sprites (negative scale) turn their quads around; nothing here has a back face.
-        Rlgl.DisableBackfaceCulling();
-        if (tintShader) Raylib.BeginShaderMode(shader);
+        quads = 0;
+        runCount = 0;
         texture = 0;
+        toClip = new Vector4(2f / Math.Max(1, width), -2f / Math.Max(1, height), -1f, 1f);
     }
 
-    /// <summary>Draws what is pending and ends the frame's drawing (before EndDrawing).</summary>
-    public void EndFrame()
-    {
-        Flush();
-        if (tintShader) Raylib.EndShaderMode();
-    }
+    /// <summary>Draws what is pending (before EndDrawing).</summary>
+    public void EndFrame() => Flush();
 
-    /// <summary>Binds the texture for the following quads (a switch starts a new draw batch).</summary>
+    /// <summary>Binds the texture for the following quads (a switch starts a new draw).</summary>
     public void SetTexture(uint id)
     {
         if (id == texture) return;
-        if (open)
-        {
-            Rlgl.End();
-            open = false;
-        }
-        // Flush ourselves before rlgl would, so every draw is counted.
-        if (batch->DrawCounter >= Rlgl.DEFAULT_BATCH_DRAWCALLS - 1) Flush();
-        Rlgl.SetTexture(id);
         texture = id;
+        if (runCount > 0 && runs[runCount - 1].Start == quads) runs[runCount - 1].Texture = id;
+        else runs[runCount++] = (id, quads);
     }
 
     /// <summary>
@@ -117,26 +144,24 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// </summary>
     public void Quad(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, AtlasRegion uv, Color tint)
     {
-        if (quads >= Capacity - 1)
-        {
-            var keep = texture;
-            Flush();
-            SetTexture(keep);
-        }
-        if (!open)
-        {
-            Rlgl.Begin(DrawMode.Quads);
-            open = true;
-        }
-        SetTint(tint);
-        Rlgl.TexCoord2f(uv.U0, uv.V0);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(uv.U0, uv.V1);
-        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(uv.U1, uv.V1);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(uv.U1, uv.V0);
-        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        if (quads == Capacity) Restart();
+        var t = new Vector4(MathF.Max(tint.R, 0), MathF.Max(tint.G, 0), MathF.Max(tint.B, 0), Math.Clamp(tint.A, 0, 1));
+        ref var v = ref vertices[quads * 4];
+        v.Position = topLeft;
+        v.Uv = new Vector2(uv.U0, uv.V0);
+        v.Tint = t;
+        v = ref vertices[quads * 4 + 1];
+        v.Position = bottomLeft;
+        v.Uv = new Vector2(uv.U0, uv.V1);
+        v.Tint = t;
+        v = ref vertices[quads * 4 + 2];
+        v.Position = bottomRight;
+        v.Uv = new Vector2(uv.U1, uv.V1);
+        v.Tint = t;
+        v = ref vertices[quads * 4 + 3];
+        v.Position = topRight;
+        v.Uv = new Vector2(uv.U1, uv.V0);
+        v.Tint = t;
         quads++;
         FrameQuads++;
     }
@@ -144,70 +169,70 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <summary>A triangle, sent as a quad whose last corner repeats (radial fills).</summary>
     public void Triangle(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Color tint)
     {
-        if (quads >= Capacity - 1)
-        {
-            var keep = texture;
-            Flush();
-            SetTexture(keep);
-        }
-        if (!open)
-        {
-            Rlgl.Begin(DrawMode.Quads);
-            open = true;
-        }
-        SetTint(tint);
-        Rlgl.TexCoord2f(ua.X, ua.Y);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(ub.X, ub.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(uc.X, uc.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(uc.X, uc.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
+        if (quads == Capacity) Restart();
+        var t = new Vector4(MathF.Max(tint.R, 0), MathF.Max(tint.G, 0), MathF.Max(tint.B, 0), Math.Clamp(tint.A, 0, 1));
+        vertices[quads * 4] = new Vertex { Position = a, Uv = ua, Tint = t };
+        vertices[quads * 4 + 1] = new Vertex { Position = b, Uv = ub, Tint = t };
+        vertices[quads * 4 + 2] = new Vertex { Position = c, Uv = uc, Tint = t };
+        vertices[quads * 4 + 3] = new Vertex { Position = c, Uv = uc, Tint = t };
         quads++;
         FrameQuads++;
     }
 
-    private void SetTint(Color tint)
+    // The buffer is full: draw it and carry on with the same texture.
+    private void Restart()
     {
-        var a = (byte)Math.Clamp((int)(tint.A * 255f + 0.5f), 0, 255);
-        if (!tintShader)
-        {
-            var (r, g, b, _) = tint.ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            return;
-        }
-        var red = MathF.Max(tint.R, 0f);
-        var green = MathF.Max(tint.G, 0f);
-        var blue = MathF.Max(tint.B, 0f);
-        var length = MathF.Sqrt(red * red + green * green + blue * blue);
-        var packed = (int)(MathF.Min(length, MaxTint) * TintFixed + 0.5f);
-        Rlgl.Normal3f(red, green, blue);
-        Rlgl.Color4ub((byte)(packed >> 8), (byte)(packed & 0xFF), 0, a);
+        var keep = texture;
+        Flush();
+        SetTexture(keep);
     }
 
-    /// <summary>Sends the pending quads to the GPU and counts the draws they took.</summary>
+    /// <summary>Uploads the pending quads and draws them, one draw per texture run.</summary>
     public void Flush()
     {
-        if (open)
+        if (quads == 0 || !Ready)
         {
-            Rlgl.End();
-            open = false;
+            quads = 0;
+            runCount = 0;
+            texture = 0;
+            return;
         }
-        var draws = batch->DrawCounter;
-        if (draws > 0 && batch->Draws[draws - 1].VertexCount == 0) draws--;
-        FrameBatches += draws;
+        // Anything raylib itself queued goes first, so the order on screen is the order of the calls.
         Rlgl.DrawRenderBatchActive();
-        texture = 0;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(shader.Id);
+        var clip = toClip;
+        Rlgl.SetUniform(toClipLocation, &clip, (int)ShaderUniformDataType.Vec4, 1);
+        var slot = 0;
+        Rlgl.SetUniform(samplerLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(vao);
+        fixed (Vertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, quads * 4 * sizeof(Vertex), 0);
+        Rlgl.ActiveTextureSlot(0);
+        for (var r = 0; r < runCount; r++)
+        {
+            var start = runs[r].Start;
+            var end = r + 1 < runCount ? runs[r + 1].Start : quads;
+            if (end <= start) continue;
+            Rlgl.EnableTexture(runs[r].Texture);
+            Rlgl.DrawVertexArrayElements(start * 6, (end - start) * 6, null);
+            FrameBatches++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
         quads = 0;
+        runCount = 0;
+        texture = 0;
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        Rlgl.SetRenderBatchActive(null);
-        Rlgl.UnloadRenderBatch(*batch);
-        NativeMemory.Free(batch);
-        if (tintShader) Raylib.UnloadShader(shader);
+        if (!Ready) return;
+        Rlgl.UnloadVertexArray(vao);
+        Rlgl.UnloadVertexBuffer(vbo);
+        Rlgl.UnloadVertexBuffer(ebo);
+        RL.UnloadShader(shader);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BombArena.Platform.Raylib;
@@ -162,20 +161,20 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
 
     private void Upload(AtlasImage image)
     {
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        if (texture.Id != 0) RL.UnloadTexture(texture);
         fixed (byte* data = image.Pixels)
         {
             var img = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(img);
+            texture = RL.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        RL.SetTextureFilter(texture, TextureFilter.Point);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        if (texture.Id != 0) RL.UnloadTexture(texture);
         texture = default;
         foreach (var s in sprites) s.AtlasSlot = -1;
         sprites.Clear();
