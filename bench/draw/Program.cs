@@ -18,6 +18,12 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--empty-window")) return EmptyWindow();
+        var showcase = Array.IndexOf(args, "--showcase");
+        if (showcase >= 0 && showcase + 1 < args.Length)
+        {
+            var font = Array.IndexOf(args, "--font");
+            return Showcase.Run(args[showcase + 1], font >= 0 && font + 1 < args.Length ? args[font + 1] : null);
+        }
         var sprites = IntArg(args, "--sprites", 5000);
         var frames = IntArg(args, "--frames", 300);
         var rounds = IntArg(args, "--rounds", 3);
