@@ -18,6 +18,8 @@ public sealed class Log : IDisposable
         if (filePath is null) return;
         try
         {
+            // Keep the previous session's log (often the one that explains a crash).
+            if (File.Exists(filePath)) File.Move(filePath, Path.ChangeExtension(filePath, ".previous.log"), overwrite: true);
             file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,7 +12,7 @@ public sealed partial class Host
     /// <summary>Time and allocation of each frame's logic.</summary>
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Fires after the frame's logic, before drawing (the backend and tools hook here).</summary>
+    /// <summary>Fires at the end of the frame's logic, before the settings save and drawing (tools hook here).</summary>
     public event Action? FrameEnded;
 
     /// <summary>
@@ -65,9 +65,9 @@ public sealed partial class Host
         CompactTickLists();
         Scenes.ApplyPendingChange();
         Audio.EndFrame();
+        FrameEnded?.Invoke();
         Settings.SaveIfChanged();
         Stats.End();
-        FrameEnded?.Invoke();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>

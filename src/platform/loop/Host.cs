@@ -39,11 +39,26 @@ public sealed partial class Host : IDisposable
     /// <summary>Creates a host and makes it current on this thread.</summary>
     public Host(HostOptions options)
     {
-        Options = options;
-        Directory.CreateDirectory(options.DataFolder);
         current = this;
+        var folderError = EnsureFolder(options.DataFolder);
+        if (folderError is not null)
+        {
+            // Without a data folder nothing could be saved; run from a temp folder and say so loudly.
+            options = new HostOptions
+            {
+                DataFolder = Path.Combine(Path.GetTempPath(), "bombarena-fallback-" + Environment.ProcessId),
+                Seed = options.Seed,
+                LogToConsole = options.LogToConsole,
+                LogToFile = options.LogToFile,
+                ResourceAssemblies = options.ResourceAssemblies,
+            };
+            Directory.CreateDirectory(options.DataFolder);
+        }
+        Options = options;
         Clock = new Clock();
         Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, "bombarena.log") : null, options.LogToConsole);
+        if (folderError is not null)
+            Log.Error($"data folder unusable ({folderError}); this session saves to {options.DataFolder} only");
         Random = new GameRandom(options.Seed);
         Input = new InputState(this);
         Physics = new PhysicsWorld();
@@ -53,6 +68,19 @@ public sealed partial class Host : IDisposable
         Settings = new SettingsStore(Path.Combine(options.DataFolder, "settings.json"), Log);
         Data = new DataStore(options.DataFolder, options.ResourceAssemblies, Log);
         Scenes = new SceneManager(this);
+    }
+
+    private static string? EnsureFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>The host current on this thread. Throws when there is none.</summary>
@@ -449,9 +477,15 @@ public sealed partial class Host : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        Settings.Flush();
-        Audio.Dispose();
-        Log.Dispose();
-        if (current == this) current = null;
+        try
+        {
+            Settings.Flush();
+            Audio.Dispose();
+        }
+        finally
+        {
+            Log.Dispose();
+            if (current == this) current = null;
+        }
     }
 }

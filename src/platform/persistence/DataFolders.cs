@@ -3,16 +3,49 @@ namespace BombArena.Platform;
 /// <summary>Where the per-user data folder is.</summary>
 public static class DataFolders
 {
-    /// <summary>The command-line value, else BOMBARENA_DATA_DIR, else the platform's per-user data folder.</summary>
-    public static string Resolve(string? commandLineOverride)
+    /// <summary>Environment variable that overrides the data folder.</summary>
+    public const string EnvironmentVariable = "BOMBARENA_DATA_DIR";
+
+    /// <summary>
+    /// The data folder: <paramref name="commandLineOverride"/> when given, else <see cref="EnvironmentVariable"/>,
+    /// else the platform's per-user folder ($XDG_DATA_HOME/bombarena on Linux, the roaming application-data
+    /// folder on Windows, ~/Library/Application Support on macOS). Always an absolute path.
+    /// </summary>
+    public static string Resolve(string? commandLineOverride) =>
+        Resolve(commandLineOverride, Environment.GetEnvironmentVariable, Environment.GetFolderPath, CurrentOs());
+
+    /// <summary>Operating-system families with their own data folder convention.</summary>
+    internal enum OsFamily { Unix, Windows, MacOS }
+
+    internal static OsFamily CurrentOs() =>
+        OperatingSystem.IsWindows() ? OsFamily.Windows : OperatingSystem.IsMacOS() ? OsFamily.MacOS : OsFamily.Unix;
+
+    /// <summary>The same, with the environment passed in (tests).</summary>
+    internal static string Resolve(string? commandLineOverride, Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder, OsFamily os)
     {
         if (!string.IsNullOrWhiteSpace(commandLineOverride)) return Path.GetFullPath(commandLineOverride);
-        var env = Environment.GetEnvironmentVariable("BOMBARENA_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "BombArena");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(string.IsNullOrWhiteSpace(xdg) ? Path.Combine(home, ".local", "share") : xdg, "bombarena");
+        var fromEnvironment = variable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
+
+        switch (os)
+        {
+            case OsFamily.Windows:
+                return Path.Combine(folder(Environment.SpecialFolder.ApplicationData), "BombArena");
+            case OsFamily.MacOS:
+                return Path.Combine(Home(variable, folder), "Library", "Application Support", "BombArena");
+            default:
+                // The XDG base-directory rules ignore a relative XDG_DATA_HOME.
+                var xdg = variable("XDG_DATA_HOME");
+                var data = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Home(variable, folder), ".local", "share");
+                return Path.Combine(data, "bombarena");
+        }
+    }
+
+    private static string Home(Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder)
+    {
+        var home = folder(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = variable("HOME") ?? "";
+        // With no home at all the current folder is the only place left to keep saves.
+        return string.IsNullOrEmpty(home) ? Path.GetFullPath(".") : home;
     }
 }

@@ -67,3 +67,26 @@ public class ClockTests
         Assert.Equal(2, t.Host.Clock.FrameCount);
     }
 }
+
+public class HostStartTests
+{
+    [Fact]
+    public void An_unusable_data_folder_falls_back_to_a_temp_folder_with_a_log_line()
+    {
+        var file = Path.GetTempFileName(); // a file where the folder should be
+        try
+        {
+            using var host = new Host(new HostOptions { DataFolder = Path.Combine(file, "data"), LogToFile = false });
+            Assert.NotEqual(Path.Combine(file, "data"), host.Options.DataFolder);
+            Assert.True(Directory.Exists(host.Options.DataFolder));
+            Assert.True(host.Log.Contains("data folder unusable"));
+            host.Settings.SetInt("k", 1);
+            host.Step(1f / 60f);
+            Assert.True(File.Exists(Path.Combine(host.Options.DataFolder, "settings.json")));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
