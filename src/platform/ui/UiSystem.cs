@@ -336,7 +336,7 @@ public sealed class UiSystem
         // Handlers may add or remove components; call the ones there at the tap.
         best.Object.GetComponents(tapTargets);
         for (var i = 0; i < tapTargets.Count; i++)
-            if (tapTargets[i].IsActiveAndEnabled) tapTargets[i].OnTapped();
+            if (tapTargets[i].IsActiveAndEnabled) tapTargets[i].RunOnTapped();
         tapTargets.Clear();
     }
 

@@ -88,7 +88,7 @@ public sealed class WorldTapTests : UiFixture
     {
         public int Taps;
 
-        protected internal override void OnTapped() => Taps++;
+        protected override void OnTapped() => Taps++;
     }
 
     private Tappable Collider(string name, Vector3 position)
