@@ -24,6 +24,9 @@ public sealed class DesktopOptions
     /// <summary>Stop after this many seconds (unscaled clock).</summary>
     public float? MaxSeconds { get; init; }
 
+    /// <summary>Record the session's input and save it to this file as a timeline at exit.</summary>
+    public string? RecordInputPath { get; init; }
+
     /// <summary>Called after each presented frame with the host and the frame's drawing figures.</summary>
     public Action<Host, DrawStats>? FrameDrawn { get; init; }
 

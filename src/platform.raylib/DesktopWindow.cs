@@ -36,6 +36,9 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
     private SpriteAtlas? atlas;
     private FontAtlas? font;
     private FrameRenderer? renderer;
+    private DesktopInput? input;
+    private InputRecorder? recorder;
+    private RaylibAudioDevice? audio;
     private bool opened;
     private bool focused = true;
     private bool swallowEnter;
@@ -72,6 +75,10 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
         font = new FontAtlas(options.FontData, options.CodePoints, host.Log);
         renderer = new FrameRenderer(atlas, font, host.Log);
         renderer.Preload(options.Sprites);
+        input = new DesktopInput(host);
+        audio = RaylibAudioDevice.TryOpen(host.Log);
+        if (audio is not null) host.Audio.Device = audio;
+        if (options.RecordInputPath is not null) recorder = host.Input.StartRecording();
 
         if (config.Fullscreen) ToggleFullscreen();
         host.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}{(config.Sharp ? ", sharp" : "")}");
@@ -98,6 +105,7 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
             }
             ReportFocus();
             var screenshotKey = HandleWindowKeys();
+            input!.Poll(renderer!.Letterbox, focused, swallowEnter);
 
             host.Step(delta);
             frames++;
@@ -108,7 +116,7 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
 
             RL.BeginDrawing();
             RL.ClearBackground(Raylib_cs.Color.Black);
-            renderer!.Draw(host, RL.GetScreenWidth(), RL.GetScreenHeight(), config.Sharp);
+            renderer.Draw(host, RL.GetScreenWidth(), RL.GetScreenHeight(), config.Sharp);
             if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextInFolder(host.Options.DataFolder), host.Log);
             if (final && options.ScreenshotPath is { } path) ScreenCapture.Save(path, host.Log);
             RL.EndDrawing();
@@ -152,9 +160,6 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
         return true;
     }
 
-    /// <summary>True while Enter is held as part of Alt+Enter (the game must not see it).</summary>
-    internal bool EnterSwallowed => swallowEnter;
-
     private void ToggleFullscreen()
     {
         var fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -196,6 +201,23 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
             if (options.RememberWindow) config.Save(configPath, host.Log);
         }
         host.Settings.Flush();
+        if (recorder is not null && options.RecordInputPath is { } recordPath)
+        {
+            try
+            {
+                recorder.Save(recordPath);
+                host.Log.Info($"input recorded to {recordPath} ({recorder.Events.Count} events)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                host.Log.Warn($"input recording {recordPath} not saved ({e.Message})");
+            }
+        }
+        if (audio is not null)
+        {
+            if (host.Audio.Device == audio) host.Audio.Device = null;
+            audio.Dispose();
+        }
         renderer?.Dispose();
         font?.Dispose();
         atlas?.Dispose();
