@@ -1,4 +1,6 @@
 using System.Text.Json;
+using BombArena.Content;
+using BombArena.Content.Toolkit;
 using BombArena.Platform;
 using BombArena.Platform.Raylib;
 
@@ -10,9 +12,21 @@ public static class WindowRunner
     /// <summary>Opens the window and plays until it closes, the game quits or a limit is reached.</summary>
     public static RunOutcome Run(Host host, GameOptions options)
     {
+        byte[]? font = null;
+        try
+        {
+            font = FontResource.Load();
+        }
+        catch (Exception e) when (e is ContentException or IOException or InvalidOperationException)
+        {
+            host.Log.Warn($"bundled font unavailable ({e.Message})");
+        }
         var desktop = new DesktopOptions
         {
             Title = "BombArena",
+            FontData = font,
+            CodePoints = Texts.CodePoints(),
+            Sprites = ContentRegistry.Shared(host.Log).Sheet.Sprites,
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
