@@ -101,10 +101,16 @@ internal sealed class WorldPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer t
         return view;
     }
 
+    /// <summary>Puts the gathered drawables into drawing order.</summary>
+    public void Sort() => items.AsSpan(0, count).Sort(default(WorldItemOrder));
+
+    /// <summary>The drawable at a position of the drawing order (after <see cref="Sort"/>).</summary>
+    public Component this[int index] => items[index].Drawable;
+
     /// <summary>Sorts and draws the gathered drawables.</summary>
     public void Draw(Matrix3x2 view)
     {
-        items.AsSpan(0, count).Sort(default(WorldItemOrder));
+        Sort();
         for (var i = 0; i < count; i++)
         {
             switch (items[i].Drawable)
