@@ -17,11 +17,12 @@ public static class CommandLine
         var input = new Option<string?>("--input") { Description = "Play a scripted input timeline file." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report at exit to FILE ('-' for standard output)." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame of a window run to FILE (PNG)." };
         var delta = new Option<float>("--delta") { Description = "Frame delta of headless runs in seconds.", DefaultValueFactory = _ => 1f / 60f };
 
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {
-            headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta,
+            headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, screenshot,
         };
         root.SetAction(parsed =>
         {
@@ -37,6 +38,7 @@ public static class CommandLine
                 ReportFile = parsed.GetValue(report),
                 Verbose = parsed.GetValue(verbose),
                 FrameDelta = parsed.GetValue(delta),
+                Screenshot = parsed.GetValue(screenshot),
             };
             return GameApp.Run(options);
         });

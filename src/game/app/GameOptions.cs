@@ -33,6 +33,9 @@ public sealed record GameOptions
     /// <summary>Frame delta of headless runs, seconds.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 
+    /// <summary>Where a window run writes its last frame as a PNG.</summary>
+    public string? Screenshot { get; init; }
+
     /// <summary>Frames a headless run takes when no limit is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 }
