@@ -46,7 +46,7 @@ public sealed partial class Host : IDisposable
         Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, "bombarena.log") : null, options.LogToConsole);
         Random = new GameRandom(options.Seed);
         Input = new InputState(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Log);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
