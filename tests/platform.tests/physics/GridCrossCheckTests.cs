@@ -27,6 +27,7 @@ public class GridCrossCheckTests : PhysicsFixture
     {
         for (var i = 0; i < 300; i++) Spawn();
         for (var i = 0; i < 100; i++) Spawn(objects[random.Next(objects.Count)]);
+        for (var i = 0; i < 60; i++) Spawn(spread: 2.5f);  // a crowd, so cells hold long chains
 
         var hits = 0;
         for (var round = 0; round < 40; round++)
@@ -53,10 +54,10 @@ public class GridCrossCheckTests : PhysicsFixture
         Assert.True(hits > 2000, $"only {hits} hits were compared; the scene is too sparse to test anything");
     }
 
-    private void Spawn(SceneObject? parent = null)
+    private void Spawn(SceneObject? parent = null, float spread = 40)
     {
         var o = new SceneObject("o" + serial++, parent) { Layer = random.Next(10) };
-        var spread = parent is null ? 40 : 3;
+        if (parent is not null) spread = 3;
         o.Transform.LocalPosition = new Vector3(Range(-spread, spread), Range(-spread, spread), 0);
         o.Transform.LocalEulerZ = RandomAngle();
         o.Transform.LocalScale = RandomScale();
