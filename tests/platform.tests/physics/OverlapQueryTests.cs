@@ -203,14 +203,14 @@ public class OverlapQueryTests
         {
             public SceneObject? Target;
 
-            protected internal override void Update() => Target!.Transform.Position = new Vector3(50, 0, 0);
+            protected override void Update() => Target!.Transform.Position = new Vector3(50, 0, 0);
         }
 
         private sealed class Prober : Behaviour
         {
             public string[] Found = [];
 
-            protected internal override void Update()
+            protected override void Update()
             {
                 var buffer = new BoxCollider[4];
                 var n = Host.Physics.OverlapPoint(new Vector2(51, 0), buffer);
