@@ -381,7 +381,7 @@ public sealed partial class Host : IDisposable
         {
             var o = delayedDestroys[i];
             if (!o.alive) { delayedDestroys.RemoveAt(i); continue; }
-            if (Clock.TimePrecise >= o.destroyAt - 1e-9)
+            if (Clock.TimePrecise >= o.destroyAt - Clock.Tolerance)
             {
                 delayedDestroys.RemoveAt(i);
                 destroyQueue.Add(o);
