@@ -154,10 +154,30 @@ public class Game_manager : Behaviour
     /// <summary>Maintenance: writes the upgrade price table to the data folder.</summary>
     public void save()
     {
+        Log.Info("저장하기");
+        Shop_Price_List.AddRange(Catalogues.Prices());
+        Host.Data.WriteText(Catalogues.PriceFile, CatalogueText.Write(Shop_Price_List));
     }
 
     /// <summary>Maintenance: reads the upgrade price table back from the data folder and logs it.</summary>
     public void Load()
     {
+        Log.Info("불러오기");
+        var table = CatalogueText.ParseOrNull(Host.Data.ReadText(Catalogues.PriceFile), Catalogues.PriceFile, Log);
+        if (table is null) return;
+        try
+        {
+            for (var i = 0; i < table.Count; i++)
+            {
+                var level = table[i]["level"];
+                Log.Info(level.AsText());
+                Log.Info(table[level.AsInt()]["price"].AsText());
+            }
+        }
+        catch (CatalogueFormatException e)
+        {
+            // A hand-edited table: stop at the first entry that does not fit and say where.
+            Log.Warn($"price table {Catalogues.PriceFile}: {e.Message}");
+        }
     }
 }

@@ -40,12 +40,12 @@ public static class Catalogues
     /// <summary>Packaged resource of the upgrade price table.</summary>
     public const string PriceResource = "Shop_pricedata";
 
-    /// <summary>Data-folder copy of the stage catalogue, relative to the data folder.</summary>
-    public static readonly string StageFile = Path.Combine("Resources", "StageInfo.json");
+    /// <summary>Data-folder copy of the stage catalogue.</summary>
+    public const string StageFile = "/Resources/StageInfo.json";
 
-    /// <summary>Data-folder copy of the character catalogue, relative to the data folder.</summary>
-    public static readonly string CharacterFile = Path.Combine("Resources", "playerList.json");
+    /// <summary>Data-folder copy of the character catalogue.</summary>
+    public const string CharacterFile = "/Resources/playerList.json";
 
-    /// <summary>Data-folder copy of the upgrade price table, relative to the data folder.</summary>
-    public static readonly string PriceFile = Path.Combine("game_data", "Shop_pricedata.json");
+    /// <summary>Data-folder copy of the upgrade price table.</summary>
+    public const string PriceFile = "/game_data/Shop_pricedata.json";
 }

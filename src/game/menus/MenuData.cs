@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace BombArena.Menus;
 
 /// <summary>
@@ -8,11 +6,14 @@ namespace BombArena.Menus;
 /// </summary>
 public sealed class MenuData(Host host)
 {
+    /// <summary>The scene a full reset switches to.</summary>
+    public const string TitleScene = "title";
+
     /// <summary>The stage catalogue tree (read by <see cref="anotherLoad"/> or <see cref="Load"/>).</summary>
-    public JsonNode? priceData;
+    public JsonValue? priceData;
 
     /// <summary>The character catalogue tree.</summary>
-    public JsonNode? PlayerData;
+    public JsonValue? PlayerData;
 
     /// <summary>Stages the writer appends before writing.</summary>
     public List<Stage_info> StageInfolist = [];
@@ -34,49 +35,33 @@ public sealed class MenuData(Host host)
     /// <summary>Reads both catalogues from the packaged resources (the menu start's reader).</summary>
     public void anotherLoad()
     {
-        priceData = ParseOrKeep(host.Data.LoadResource(Catalogues.StageResource), Catalogues.StageResource, priceData);
-        PlayerData = ParseOrKeep(host.Data.LoadResource(Catalogues.CharacterResource), Catalogues.CharacterResource, PlayerData);
+        // A missing or broken text keeps what was there; the platform has logged why.
+        priceData = CatalogueText.ParseOrNull(host.Data.LoadResource(Catalogues.StageResource), Catalogues.StageResource, host.Log) ?? priceData;
+        PlayerData = CatalogueText.ParseOrNull(host.Data.LoadResource(Catalogues.CharacterResource), Catalogues.CharacterResource, host.Log) ?? PlayerData;
     }
 
     /// <summary>Reads both catalogues from their data-folder copies.</summary>
     public void Load()
     {
         host.Log.Info("불러오기");
-        priceData = ParseOrKeep(DataFiles.Read(host, Catalogues.StageFile), Catalogues.StageFile, priceData);
-        PlayerData = ParseOrKeep(DataFiles.Read(host, Catalogues.CharacterFile), Catalogues.CharacterFile, PlayerData);
+        priceData = CatalogueText.ParseOrNull(host.Data.ReadText(Catalogues.StageFile), Catalogues.StageFile, host.Log) ?? priceData;
+        PlayerData = CatalogueText.ParseOrNull(host.Data.ReadText(Catalogues.CharacterFile), Catalogues.CharacterFile, host.Log) ?? PlayerData;
     }
 
     /// <summary>The catalogue writer: appends the stage and character records and writes both data-folder copies.</summary>
     public void saveStageInfo()
     {
         StageInfolist.AddRange(Catalogues.Stages());
-        DataFiles.Write(host, Catalogues.StageFile, CatalogueJson.Write(StageInfolist));
+        host.Data.WriteText(Catalogues.StageFile, CatalogueText.Write(StageInfolist));
         playerList.AddRange(Catalogues.Characters());
-        DataFiles.Write(host, Catalogues.CharacterFile, CatalogueJson.Write(playerList));
+        host.Data.WriteText(Catalogues.CharacterFile, CatalogueText.Write(playerList));
         host.Log.Info("저장됨!");
     }
 
-    /// <summary>The full reset: every key deleted, then straight to the title scene.</summary>
+    /// <summary>The full reset: every key deleted, then straight to the title scene (no loading scene).</summary>
     public void DataDelete()
     {
         host.Settings.DeleteAll();
         host.Scenes.Load(TitleScene);
-    }
-
-    /// <summary>The scene a full reset switches to.</summary>
-    public const string TitleScene = "title";
-
-    private JsonNode? ParseOrKeep(string? text, string source, JsonNode? old)
-    {
-        if (text is null) return old;
-        try
-        {
-            return CatalogueJson.Parse(text);
-        }
-        catch (System.Text.Json.JsonException e)
-        {
-            host.Log.Warn($"catalogue {source} does not parse ({e.Message}); keeping what was loaded");
-            return old;
-        }
     }
 }
