@@ -46,6 +46,8 @@ public static class GameApp
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
             return 2;
         }
+        if (options.InputFile is not null && !host.Input.TryPlayFile(options.InputFile))
+            Console.Error.WriteLine($"input timeline {options.InputFile} not played; see {host.Data.Folder}/bombarena.log");
         var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, options);
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;

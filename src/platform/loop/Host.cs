@@ -32,6 +32,7 @@ public sealed partial class Host : IDisposable
 
     private readonly List<SceneObject> objects = [];
     private readonly Dictionary<string, List<SceneObject>> byTag = [];
+    internal readonly List<Camera> cameras = [];
     internal readonly object?[] sharedSlots = new object?[SharedSlots.Capacity];
     private long serials;
     private long behaviourSequence;

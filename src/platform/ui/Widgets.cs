@@ -5,8 +5,16 @@ namespace BombArena.Platform;
 /// <summary>Marks the root of the screen canvas; UI elements are its descendants, drawn in hierarchy order.</summary>
 public sealed class Canvas : Component
 {
-    /// <summary>Canvases draw in ascending order.</summary>
+    /// <summary>Canvases draw in ascending order (equal orders: creation order).</summary>
     public int SortOrder { get; set; }
+
+    // Template prototypes are never in a scene, so they never route pointers.
+    internal override void Attached()
+    {
+        if (!Object.detached) Host.Ui.AddCanvas(this);
+    }
+
+    internal override void Detached() => Host.Ui.RemoveCanvas(this);
 }
 
 /// <summary>A UI text, drawn with the bundled font inside its rect.</summary>
@@ -134,7 +142,7 @@ public sealed class UiSlider : Component
         get => value;
         set
         {
-            var v = Math.Clamp(float.IsNaN(value) ? Min : value, Min, Max);
+            var v = Limit(value);
             if (v == this.value) return;
             this.value = v;
             ValueChanged?.Invoke(v);
@@ -142,7 +150,11 @@ public sealed class UiSlider : Component
     }
 
     /// <summary>Sets the value without raising the event (content set-up).</summary>
-    public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, Min, Max);
+    public void SetValueWithoutNotify(float v) => value = Limit(v);
+
+    // Content may set the bounds in either order; a reversed pair must not throw.
+    private float Limit(float v) =>
+        Math.Clamp(float.IsNaN(v) ? Min : v, MathF.Min(Min, Max), MathF.Max(Min, Max));
 
     /// <summary>Raised with the new value.</summary>
     public event Action<float>? ValueChanged;
@@ -164,7 +176,9 @@ public sealed class UiButton : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>True while held (the backend draws it darker and smaller).</summary>
-    public bool Pressed { get; internal set; }
+    public bool Pressed => Holders > 0;
+
+    internal int Holders { get; set; }
 
     internal void RaiseClick() => Clicked?.Invoke();
 }

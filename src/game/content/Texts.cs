@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+
+namespace BombArena.Content;
+
+/// <summary>
+/// Every text the game shows, in one place, so the font can be loaded with exactly the glyphs they need. Add new
+/// texts here as constants; build texts with numbers through the helpers below.
+/// </summary>
+public static class Texts
+{
+    // Wave director and HUD.
+    public const string ReadyTime = "준비시간!";
+    public const string BossWarning = "보스등장!";
+    public const string BossWave = "BOSS WAVE!";
+    public const string WaveSuffix = "WAVE";
+    public const string BossCountdownPrefix = "보스까지 ";
+    public const string WavesLeftMiddle = "웨이브 남았습니다! 현재 ";
+    public const string WavesLeftSuffix = "웨이브.";
+    public const string Kill = "처치!";
+
+    // Results.
+    public const string HighScorePrefix = "최고기록 :";
+    public const string SecondsSuffix = "초";
+
+    // Stages.
+    public const string StageSuffix = " 스테이지";
+    public const string Stage1Name = "하늘 간이역";
+    public const string Stage1Comment = "위대한 발견을 향한 여정의 시작 \n 모든것이 시작된다.(기차표 별도 구매)(배 무단 주차금지)";
+    public const string Stage2Name = "스탠다드 하늘섬";
+    public const string Stage2Comment = "낮선 기류에 휩쓸려 도착한 곳은 \n 알수없는 하늘섬, 범상치 않다.(쓰레기 무단투기 금지)";
+    public const string Stage3Name = "미스테리 사막유적";
+    public const string Stage3Comment = "작열하는 태양, 때때로의 야자수 \n 그리고 알수없는 사막의 고대유적.(낙서 금지)";
+    public const string LockedName = "???";
+    public const string LockedStagePrefix = "잠겨있습니다 \n(";
+    public const string LockedStageSuffix = " 스테이지 클리어시 잠금해제됨)";
+
+    // Characters.
+    public const string CaptainName = "캡틴";
+    public const string CaptainStory = "낯선 섬에 불시착한 1인 해적단의 선장. \n\n탈출이 1 순위 인듯 하다";
+    public const string KnightName = "나이트";
+    public const string KnightStory = "용병일을 하는 방랑기사인 그녀는\n\n험난한 전장을 누비며 명성을 쌓았다.\n꿈은 부귀영화";
+    public const string BomberName = "엘 폭탄코";
+    public const string BomberStory = "폭발과 다이너마이트를 광적으로 사랑한다.\n사방을 폭발로 물들이는것을 꿈꾼다.";
+    public const string LockedCharacterStory = "\n\n\t\t잠겨 있습니다.";
+    public const string Selected = "선택됨";
+
+    // Shop.
+    public const string MoneyOwnedPrefix = "현재 보유 :";
+
+    // Diagnostic log lines of the catalogue and unlock code.
+    public const string LogLoading = "불러오기";
+    public const string LogSaving = "저장하기";
+    public const string LogSaved = "저장됨!";
+    public const string LogListCleared = "리스트 클리어! 리스트 노드 수 : ";
+    public const string LogListCount = "리스트 갯수 :";
+    public const string LogStageSuffix = "스테이지!";
+    public const string LogUnlockedSuffix = " 언락됨!";
+
+    private static readonly Lazy<int[]> codePoints = new(Collect);
+
+    /// <summary>"보스까지 2웨이브 남았습니다! 현재 3웨이브." for boss wave 5 and wave 3.</summary>
+    public static string WavesLeft(int bossWave, int wave) =>
+        string.Create(CultureInfo.InvariantCulture, $"{BossCountdownPrefix}{bossWave - wave}{WavesLeftMiddle}{wave}{WavesLeftSuffix}");
+
+    /// <summary>"3WAVE" for wave 3.</summary>
+    public static string WaveNumber(int wave) => string.Create(CultureInfo.InvariantCulture, $"{wave}{WaveSuffix}");
+
+    /// <summary>"2 스테이지" for stage 2.</summary>
+    public static string StageNumber(int stage) => string.Create(CultureInfo.InvariantCulture, $"{stage}{StageSuffix}");
+
+    /// <summary>The comment of a locked stage: it opens when the stage before it is cleared.</summary>
+    public static string LockedStageComment(int stageCode) =>
+        string.Create(CultureInfo.InvariantCulture, $"{LockedStagePrefix}{stageCode - 1}{LockedStageSuffix}");
+
+    /// <summary>"최고기록 :22.5초": the stored best time in its shortest form.</summary>
+    public static string HighScore(float seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{HighScorePrefix}{seconds}{SecondsSuffix}");
+
+    /// <summary>"12.30초": a run's time with two decimals.</summary>
+    public static string RunTime(float seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00}{SecondsSuffix}");
+
+    /// <summary>"현재 보유 :1200".</summary>
+    public static string MoneyOwned(int money) => string.Create(CultureInfo.InvariantCulture, $"{MoneyOwnedPrefix}{money}");
+
+    /// <summary>
+    /// The distinct code points of every text constant plus printable ASCII (32 to 126), ascending. Control
+    /// characters ("\n", "\t") are layout, not glyphs, and are left out.
+    /// </summary>
+    public static IEnumerable<int> CodePoints() => codePoints.Value;
+
+    private static int[] Collect()
+    {
+        var set = new SortedSet<int>(Enumerable.Range(32, 126 - 32 + 1));
+        foreach (var field in typeof(Texts).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+        {
+            if (!field.IsLiteral || field.GetRawConstantValue() is not string text) continue;
+            foreach (var rune in text.EnumerateRunes())
+                if (!Rune.IsControl(rune)) set.Add(rune.Value);
+        }
+        return [.. set];
+    }
+}
