@@ -88,6 +88,24 @@ public class Game_manager : Behaviour
         temp = template.Spawn(Vector3.Zero, Quaternion.Identity);
     }
 
+    protected override void Start()
+    {
+        touchOn = false;
+        if (NowWhatMode == gameMode.endlessMode)
+        {
+            if (Settings.HasKey(SaveKeys.EndlessHigh)) highScore = Settings.GetInt(SaveKeys.EndlessHigh);
+            else Settings.SetInt(SaveKeys.EndlessHigh, 0);
+        }
+        audio = SoundVolume.AddSource(this, audioClip, SoundVolume.Music(Settings), loop: true);
+        audio.Play();
+        GameOver?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        pauseCanvas?.SetActive(Time.TimeScale == 0);
+    }
+
     protected override void FixedUpdate()
     {
         UpdateMoney();

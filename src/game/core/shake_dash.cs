@@ -31,6 +31,36 @@ public class shake_dash : Behaviour
     /// <summary>The followed object.</summary>
     public SceneObject? player;
 
+    protected override void Start()
+    {
+        realOriginalPos = Transform.Position;
+        realOriginalRot = Transform.Rotation;
+        Shaking = false;
+        player = Host.FindByName("player");
+        if (player is null) Log.Warn($"{Object.Name}: no object named \"player\" to follow");
+    }
+
+    protected override void Update()
+    {
+        if (ShakeIntensity > 0)
+        {
+            Transform.Position = OriginalPos + Random.InsideUnitSphere() * ShakeIntensity;
+            // Raw components, not normalised: the tilt this leaves behind is part of the look.
+            var r = OriginalRot;
+            Transform.Rotation = new Quaternion(
+                r.X + Random.Range(-ShakeIntensity, ShakeIntensity) * 0.1f,
+                r.Y + Random.Range(-ShakeIntensity, ShakeIntensity) * 0.1f,
+                r.Z + Random.Range(-ShakeIntensity, ShakeIntensity) * 0.1f,
+                r.W + Random.Range(-ShakeIntensity, ShakeIntensity) * 0.1f);
+            ShakeIntensity -= ShakeDecay;
+        }
+        else if (Shaking)
+        {
+            Shaking = false;
+        }
+        if (player.Exists()) Transform.Position = player.Transform.Position - new Vector3(0, 0, 10);
+    }
+
     /// <summary>Starts the short shake.</summary>
     public void DoShake()
     {
