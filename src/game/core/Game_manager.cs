@@ -1,4 +1,5 @@
 using System.Numerics;
+using BombArena.Content;
 
 namespace BombArena.Core;
 
@@ -172,7 +173,7 @@ public class Game_manager : Behaviour
     /// <summary>Maintenance: writes the upgrade price table to the data folder.</summary>
     public void save()
     {
-        Log.Info("저장하기");
+        Log.Info(Texts.LogSaving);
         Shop_Price_List.AddRange(Catalogues.Prices());
         Host.Data.WriteText(Catalogues.PriceFile, CatalogueText.Write(Shop_Price_List));
     }
@@ -180,7 +181,7 @@ public class Game_manager : Behaviour
     /// <summary>Maintenance: reads the upgrade price table back from the data folder and logs it.</summary>
     public void Load()
     {
-        Log.Info("불러오기");
+        Log.Info(Texts.LogLoading);
         var table = CatalogueText.ParseOrNull(Host.Data.ReadText(Catalogues.PriceFile), Catalogues.PriceFile, Log);
         if (table is null) return;
         try

@@ -1,3 +1,5 @@
+using BombArena.Content;
+
 namespace BombArena.Menus;
 
 /// <summary>
@@ -43,7 +45,7 @@ public sealed class MenuData(Host host)
     /// <summary>Reads both catalogues from their data-folder copies.</summary>
     public void Load()
     {
-        host.Log.Info("불러오기");
+        host.Log.Info(Texts.LogLoading);
         priceData = CatalogueText.ParseOrNull(host.Data.ReadText(Catalogues.StageFile), Catalogues.StageFile, host.Log) ?? priceData;
         PlayerData = CatalogueText.ParseOrNull(host.Data.ReadText(Catalogues.CharacterFile), Catalogues.CharacterFile, host.Log) ?? PlayerData;
     }
@@ -55,7 +57,7 @@ public sealed class MenuData(Host host)
         host.Data.WriteText(Catalogues.StageFile, CatalogueText.Write(StageInfolist));
         playerList.AddRange(Catalogues.Characters());
         host.Data.WriteText(Catalogues.CharacterFile, CatalogueText.Write(playerList));
-        host.Log.Info("저장됨!");
+        host.Log.Info(Texts.LogSaved);
     }
 
     /// <summary>The full reset: every key deleted, then straight to the title scene (no loading scene).</summary>
