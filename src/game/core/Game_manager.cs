@@ -89,8 +89,21 @@ public class Game_manager : Behaviour
         temp = template.Spawn(Vector3.Zero, Quaternion.Identity);
     }
 
+    protected override void OnEnable()
+    {
+        // The director registered itself at its creation, which the scene runs before this.
+        var director = monster_manager.Instance;
+        if (director.Exists()) director.player = temp.Exists() ? temp.GetComponent<move_player>() : null;
+        else Log.Warn("run manager: no wave director in the scene to hand the character to");
+    }
+
     protected override void Start()
     {
+        if (temp.Exists())
+        {
+            var health = temp.GetComponent<hit_player>();
+            if (health is not null) health.hit_Red = hit_red.Exists() ? hit_red.GetComponent<Hit_Red>() : null;
+        }
         touchOn = false;
         if (NowWhatMode == gameMode.endlessMode)
         {
@@ -99,12 +112,35 @@ public class Game_manager : Behaviour
         }
         audio = SoundVolume.AddSource(this, audioClip, SoundVolume.Music(Settings), loop: true);
         audio.Play();
-        GameOver?.SetActive(false);
+        if (GameOver.Exists()) GameOver.SetActive(false);
     }
 
     protected override void Update()
     {
-        pauseCanvas?.SetActive(Time.TimeScale == 0);
+        if (pauseCanvas.Exists()) pauseCanvas.SetActive(Time.TimeScale == 0);
+        if (!GameOver.Exists()) return;
+        if (!IsOver)
+        {
+            GameOver.SetActive(false);
+            return;
+        }
+        GameOver.SetActive(true);
+        var panel = GameOver.GetComponent<gameover>();
+        if (panel.Exists() && panel.TempOverMethod is not null)
+        {
+            panel.TempOverMethod();
+            panel.TempOverMethod = null;
+        }
+    }
+
+    /// <summary>The run is over: the stage is cleared or the character is gone.</summary>
+    public bool IsOver
+    {
+        get
+        {
+            var director = monster_manager.Instance;
+            return !director.Exists() || director.isClear || !director.player.Exists();
+        }
     }
 
     protected override void FixedUpdate()

@@ -15,6 +15,25 @@ public sealed class RunCoreReport : IReportSection
     public void Write(Host host, Utf8JsonWriter json)
     {
         host.MakeCurrent();
+        var director = monster_manager.Instance;
+        var player = director.Exists() ? director.player : null;
+        if (director.Exists())
+        {
+            json.WriteNumber("wave", director.wave);
+            json.WriteNumber("boss_wave", director.boss_wave);
+            json.WriteBoolean("isClear", director.isClear);
+            json.WriteBoolean("playerAlive", player.Exists());
+        }
+        else
+        {
+            json.WriteNull("wave");
+            json.WriteNull("boss_wave");
+            json.WriteNull("isClear");
+            json.WriteNull("playerAlive");
+        }
+        var health = player.Exists() ? player.GetComponent<hit_player>() : null;
+        if (health is not null) json.WriteNumber("hp", health.hp);
+        else json.WriteNull("hp");
         var gm = Game_manager.Instance;
         if (gm.Exists())
         {
@@ -27,6 +46,20 @@ public sealed class RunCoreReport : IReportSection
             json.WriteNull("ui_money");
         }
         json.WriteNumber("timeScale", Number(host.Clock.TimeScale));
+        if (director.Exists()) json.WriteNumber("monstersAlive", director.monsterList.Count);
+        else json.WriteNull("monstersAlive");
+        if (player.Exists())
+        {
+            var p = player.Transform.Position;
+            json.WriteStartArray("playerPosition");
+            json.WriteNumberValue(Math.Round(p.X, 4));
+            json.WriteNumberValue(Math.Round(p.Y, 4));
+            json.WriteEndArray();
+        }
+        else
+        {
+            json.WriteNull("playerPosition");
+        }
         json.WriteStartObject("settings");
         foreach (var (key, value) in host.Settings.Entries)
         {

@@ -45,7 +45,8 @@ public class ShakeManager : Behaviour
     {
         camera_main = Host.MainCamera;
         camera_size = camera_main?.OrthographicSize ?? 0;
-        player = Game_manager.Instance?.Character;
+        var director = monster_manager.Instance;
+        player = director.Exists() && director.player.Exists() ? director.player.Object : null;
         size = 1.5f;
         length = 15;
     }
@@ -68,7 +69,22 @@ public class ShakeManager : Behaviour
     protected override void Update()
     {
         ShakeUpdate();
+        // After the character's death the camera stays where the shake put it, around the origin.
         if (!player.Exists() || !camera_main.Exists()) return;
-        camera_main.Transform.Position = player.Transform.Position - new Vector3(0, 0, 10);
+        var cam = camera_main.Transform;
+        var run = Game_manager.Instance;
+        if (run.Exists() && run.shop_touch && run.shop.Exists())
+        {
+            cam.Position = VectorMath.Slerp(run.shop.Transform.Position, player.Transform.Position, 0.2f) with { Z = -10 };
+            size += (0.7f - size) / 10;
+        }
+        else
+        {
+            cam.Position = player.Transform.Position - new Vector3(0, 0, 10);
+        }
+        // While the boss is still its warning mark, pan toward the mark.
+        var boss = monster_manager.Instance?.instanceBoss;
+        if (boss.Exists() && boss.GetComponent<monster_parents>() is null)
+            cam.Position = VectorMath.Slerp(boss.Transform.Position, cam.Position, 0.2f) with { Z = -10 };
     }
 }

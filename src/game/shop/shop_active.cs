@@ -20,6 +20,22 @@ public class shop_active : Behaviour
         if (gm.Exists()) gm.shop = this;
     }
 
+    protected override void Update()
+    {
+        var director = monster_manager.Instance;
+        var gm = Game_manager.Instance;
+        if (director.Exists() && director.monsterList.Count > 0)
+        {
+            // No shopping while monsters are alive: the view closes and the kiosk withdraws.
+            if (gm.Exists()) gm.shop_touch = false;
+            if (ToHigh.Exists()) Transform.Position += (ToHigh.Transform.Position - Transform.Position) / 20;
+        }
+        else
+        {
+            Transform.Position += (oriPos - Transform.Position) / 10;
+        }
+    }
+
     protected override void OnTapped()
     {
         var gm = Game_manager.Instance;
