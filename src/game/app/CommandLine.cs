@@ -21,11 +21,12 @@ public static class CommandLine
         stage.Validators.Add(r => InRange(r, r.GetValueOrDefault<int?>(), 1, 3));
         var character = new Option<int?>("--character") { Description = "Character code to play, 0..2 (stored as the chosen character)." };
         character.Validators.Add(r => InRange(r, r.GetValueOrDefault<int?>(), 0, 2));
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame of a window run to FILE (PNG)." };
         var delta = new Option<float>("--delta") { Description = "Frame delta of headless runs in seconds.", DefaultValueFactory = _ => 1f / 60f };
 
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {
-            headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, stage, character,
+            headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, stage, character, screenshot,
         };
         root.SetAction(parsed =>
         {
@@ -43,6 +44,7 @@ public static class CommandLine
                 FrameDelta = parsed.GetValue(delta),
                 Stage = parsed.GetValue(stage),
                 Character = parsed.GetValue(character),
+                Screenshot = parsed.GetValue(screenshot),
             };
             return GameApp.Run(options);
         });

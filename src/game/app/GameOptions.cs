@@ -39,6 +39,9 @@ public sealed record GameOptions
     /// <summary>Character code 0..2 to store as the chosen character before the scene starts.</summary>
     public int? Character { get; init; }
 
+    /// <summary>Where a window run writes its last frame as a PNG.</summary>
+    public string? Screenshot { get; init; }
+
     /// <summary>Frames a headless run takes when no limit is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 }

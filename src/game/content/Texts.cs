@@ -61,6 +61,18 @@ public static class Texts
     public const string LogStageSuffix = "스테이지!";
     public const string LogUnlockedSuffix = " 언락됨!";
 
+    // The content gallery (the authors' tool and the window's visual check).
+    public const string GalleryTitle = "콘텐츠 갤러리";
+    public const string GallerySprites = "스프라이트";
+    public const string GalleryAnimations = "애니메이션";
+    public const string GalleryEffects = "효과음";
+    public const string GalleryMusic = "배경음악";
+    public const string GalleryHint = "소리: 이름을 클릭하거나 키를 누르세요   페이지: 왼쪽/오른쪽 방향키";
+    public const string GalleryPrevious = "< 이전";
+    public const string GalleryNext = "다음 >";
+    public const string GalleryEmpty = "등록된 그림이 없습니다";
+    public const string GalleryPlaying = "재생 중";
+
     private static readonly Lazy<int[]> codePoints = new(Collect);
 
     /// <summary>"보스까지 2웨이브 남았습니다! 현재 3웨이브." for boss wave 5 and wave 3.</summary>

@@ -9,5 +9,6 @@ public static class SceneCatalog
     public static void RegisterAll(Host host)
     {
         host.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        host.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -1,0 +1,80 @@
+using BombArena.Content.Toolkit;
+using BombArena.Platform;
+
+namespace BombArena.Content;
+
+/// <summary>An animation as the gallery lists it: a name and its frames.</summary>
+public sealed record NamedAnimation(string Name, AnimationState State);
+
+/// <summary>
+/// Every sprite and animation the game's content defines, built once per process: the window packs the sprites
+/// into its atlas at start-up and the gallery shows them all. Each family of art adds itself to
+/// <see cref="Families"/>; a family that fails is logged and the rest still load.
+/// </summary>
+public sealed class ContentRegistry
+{
+    private static readonly object gate = new();
+    private static ContentRegistry? shared;
+    private readonly List<NamedAnimation> animations = [];
+
+    private ContentRegistry(Log? log) => Sheet = new SpriteSheet(log);
+
+    /// <summary>The families of art, in the order the gallery shows them.</summary>
+    public static readonly List<Action<ContentRegistry>> Families = [ToolkitSamples.Register];
+
+    /// <summary>Sprites by name, in registration order.</summary>
+    public SpriteSheet Sheet { get; }
+
+    /// <summary>Animations in registration order.</summary>
+    public IReadOnlyList<NamedAnimation> Animations => animations;
+
+    /// <summary>Registers an animation under a display name.</summary>
+    public void AddAnimation(string name, AnimationState state) => animations.Add(new NamedAnimation(name, state));
+
+    /// <summary>The process's registry, built on first use (problems go to <paramref name="log"/>).</summary>
+    public static ContentRegistry Shared(Log? log = null)
+    {
+        lock (gate) return shared ??= Build(log);
+    }
+
+    /// <summary>Builds a registry from every family.</summary>
+    public static ContentRegistry Build(Log? log)
+    {
+        var registry = new ContentRegistry(log);
+        foreach (var family in Families)
+        {
+            try
+            {
+                family(registry);
+            }
+            catch (ContentException e)
+            {
+                log?.Error($"content family {family.Method.Name}: {e.Message}");
+            }
+        }
+        return registry;
+    }
+}
+
+/// <summary>
+/// The toolkit's own sheet: one swatch per palette colour (labelled by its key) and the procedural shapes, so
+/// authors can see what they pick from.
+/// </summary>
+internal static class ToolkitSamples
+{
+    public static void Register(ContentRegistry registry)
+    {
+        var sheet = registry.Sheet;
+        foreach (var entry in Palette.Entries)
+        {
+            var key = entry.Key;
+            var row = new string(key, 8);
+            sheet.Define($"palette.{key}", string.Join('\n', Enumerable.Repeat(row, 8)));
+        }
+        sheet.Add("shape.circle", n => Shapes.Circle(n, 6, 'f'));
+        sheet.Add("shape.ellipse.shadow", n => Shapes.Ellipse(n, 7, 3, 'o', alpha: 0.45f));
+        sheet.Add("shape.ring", n => Shapes.Ring(n, 7, 2, 'a'));
+        var glow = new[] { 3, 5, 7, 5 }.Select((r, i) => sheet.Add($"shape.glow.{i}", n => Shapes.Glow(n, r, 'y'))).ToArray();
+        registry.AddAnimation("shape.glow", Animations.Of("pulse", glow, 8));
+    }
+}
