@@ -13,10 +13,13 @@ internal sealed class PlayerRig : IDisposable
     public const float Frame = 0.02f;
     public const int BodyLayer = 8;
     public static readonly Vector2 BodySize = new(1f, 1.6f);
+    public static readonly AudioClip FallClip = new("fall", new float[44100]);
+    public static readonly AudioClip OuchClip = new("ouch", new float[44100]);
 
-    public PlayerRig(gameMode mode = gameMode.stageMode, int seed = 1, Action<PlayerRig>? extra = null)
+    public PlayerRig(gameMode mode = gameMode.stageMode, int hp = 10, Action<SettingsStore>? store = null, Action<PlayerRig>? extra = null)
     {
-        Game = new GameHost(seed);
+        Game = new GameHost();
+        store?.Invoke(Game.Settings);
         Game.Build(() =>
         {
             var cam = new SceneObject("Main Camera");
@@ -34,7 +37,7 @@ internal sealed class PlayerRig : IDisposable
             var run = new SceneObject("Game_manager");
             Run = run.AddComponent<Game_manager>();
             Run.NowWhatMode = mode;
-            Run.Players = [CharacterTemplate()];
+            Run.Players = [CharacterTemplate(hp: hp)];
             Run.hit_red = red;
             extra?.Invoke(this);
         });
@@ -47,9 +50,6 @@ internal sealed class PlayerRig : IDisposable
         Animator = Character.GetComponent<Animator>()!;
         Body = Character.GetComponent<BoxCollider>()!;
         Parts = [Character.Find("body")!.GetComponent<SpriteRenderer>()!, Character.Find("head")!.GetComponent<SpriteRenderer>()!];
-        // The run manager links these when it is enabled; a rig built before that wiring links them itself.
-        if (!Director.player.Exists()) Director.player = Move;
-        if (!Health.hit_Red.Exists()) Health.hit_Red = Red;
         // No waves, no clear: the tests drive the character alone. The camera keeps the written shake values.
         Director.Enabled = false;
         Shake.Enabled = false;
@@ -77,7 +77,10 @@ internal sealed class PlayerRig : IDisposable
         var root = new SceneObject("captain") { Layer = BodyLayer };
         root.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
         root.AddComponent<move_player>().speed = speed;
-        root.AddComponent<hit_player>().hp = hp;
+        var health = root.AddComponent<hit_player>();
+        health.hp = hp;
+        health.fireSound = FallClip;
+        health.ouchSound = OuchClip;
         root.AddComponent<fire_bomb>();
         root.AddComponent<player_stats>();
         root.AddComponent<player_sprite>();
