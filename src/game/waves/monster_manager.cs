@@ -122,10 +122,11 @@ public class monster_manager : Behaviour
         mapinfo_ = Object.GetComponent<mapInfo>();
         if (!mapinfo_.Exists()) return;
         var s = mapinfo_.StageIndex;
+        // A table too short for the stage leaves the content's own value, as without a layout.
         var monsters = mapInfo.At(mapinfo_.MapMonster, s);
-        Monster = monsters?.Monster ?? [];
-        bossMonster = mapInfo.At(mapinfo_.MapBoss, s);
-        boss_wave = mapInfo.At(mapinfo_.Wave, s);
+        if (monsters is not null) Monster = monsters.Monster;
+        if (s < mapinfo_.MapBoss.Length) bossMonster = mapinfo_.MapBoss[s];
+        if (s < mapinfo_.Wave.Length) boss_wave = mapinfo_.Wave[s];
     }
 
     protected override void Start()
