@@ -59,19 +59,30 @@ public class SoundVolumeTests
     }
 
     [Fact]
-    public void A_pickup_request_plays_on_the_next_frame_tick_and_is_consumed()
+    public void Coins_collected_in_one_frame_ring_once_and_the_next_frame_rings_again()
     {
         using var game = new GameHost();
         ksound_manager sound = null!;
-        game.Build(() => sound = new SceneObject("sound").AddComponent<ksound_manager>());
-        sound.fireSound = new AudioClip("pickup", new float[100]);
+        game.Build(() =>
+        {
+            sound = new SceneObject("sound").AddComponent<ksound_manager>();
+            sound.fireSound = new AudioClip("pickup", new float[4410]);
+        });
         game.Frames();
         Assert.False(sound.audio!.IsPlaying);
 
-        sound.get = true;
+        // Two coins in the same frame both ask.
+        ksound_manager.Instance!.get = true;
+        ksound_manager.Instance.get = true;
         game.Frames();
         Assert.True(sound.audio.IsPlaying);
         Assert.False(sound.get);
+        game.Frames(2);
+        sound.get = true;
+        game.Frames();
+
+        var plays = game.Host.Audio.History.Where(p => p.Clip == "pickup").Select(p => p.Frame).ToArray();
+        Assert.Equal(new[] { 2, 5 }, plays);
     }
 
     [Fact]
