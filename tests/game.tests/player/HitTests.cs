@@ -81,7 +81,8 @@ public class HitTests
     {
         using var rig = new PlayerRig();
         var bullet = rig.Place("bullet", new Vector2(0.5f, 0));
-        while (rig.Health.hp == 10) rig.Host.Step(frame);
+        while (rig.Health.hp == 10 && rig.Now < 1) rig.Host.Step(frame);
+        Assert.Equal(9, rig.Health.hp);
         var hitAt = rig.Now;
         Assert.False(bullet.Exists());
         Assert.All(rig.Parts, p => Assert.Equal(0.7f, p.Color.A));
