@@ -204,4 +204,17 @@ public class RunFlowTests
         Assert.Equal(5, kiosk.Transform.Position.X, 3);
         Assert.Equal(0, kiosk.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void A_minute_of_an_untouched_run_reaches_wave_4_with_the_character_alive_and_the_panels_hidden()
+    {
+        using var run = new RunFixture(r => r.Layout.Wave = [100]);
+        run.Seconds(60);
+        Assert.Equal(4, run.Director.wave);
+        Assert.True(run.Director.player.Exists());
+        Assert.False(run.GameOver.ActiveSelf);
+        Assert.False(run.PauseCanvas.ActiveSelf);
+        Assert.Equal(1, run.Host.Clock.TimeScale);
+        Assert.True(run.Manager.audio!.IsPlaying);
+    }
 }
