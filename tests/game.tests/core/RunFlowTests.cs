@@ -217,4 +217,24 @@ public class RunFlowTests
         Assert.Equal(1, run.Host.Clock.TimeScale);
         Assert.True(run.Manager.audio!.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Tapping_the_kiosk_turns_the_shop_view_on_unless_a_monster_lives(bool monsterAlive, bool viewOn)
+    {
+        using var run = new RunFixture(r =>
+        {
+            var kiosk = new SceneObject("kiosk") { Tag = "shop" };
+            kiosk.Transform.Position = new Vector3(6, 0, 0);
+            kiosk.AddComponent<BoxCollider>().Size = new Vector2(2, 2);
+            kiosk.AddComponent<shop_active>();
+        });
+        if (monsterAlive) RunFixture.Monster("m").Spawn(new Vector3(0, 40, 0));
+        run.Frames();
+        // Where the kiosk shows on screen now (the camera is still easing in its opening zoom).
+        run.Host.Input.TouchRaw(0, RawTouch.Down, run.Camera.WorldToScreen(new Vector3(6, 0, 0)));
+        run.Ticks(3);
+        Assert.Equal(viewOn, run.Manager.shop_touch);
+    }
 }
