@@ -24,6 +24,8 @@ public class Hpbar : Behaviour
         var director = monster_manager.Instance;
         player = director.Exists() && director.player.Exists() ? director.player.GetComponent<hit_player>() : null;
         if (player.Exists()) oriHp = player.hp;
+        if (!player.Exists()) Log.Warn("health bar: no character in the run; the bar drains to empty");
+        else if (oriHp <= 0) Log.Warn("health bar: the character starts with no health; the bar shows empty");
     }
 
     protected override void Update()

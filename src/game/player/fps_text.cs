@@ -22,6 +22,7 @@ public class fps_text : Behaviour
         var director = monster_manager.Instance;
         player = director.Exists() && director.player.Exists() ? director.player.GetComponent<hit_player>() : null;
         if (player.Exists()) oriHP = player.hp;
+        else Log.Warn("health counter: no character in the run");
     }
 
     protected override void Update()

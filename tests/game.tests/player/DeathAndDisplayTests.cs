@@ -146,4 +146,30 @@ public class DeathAndDisplayTests
         rig.Frames(2);
         Assert.Equal(new Color(1, 1, 1, 1), rig.Red.renderer.Color);
     }
+
+    [Fact]
+    public void Displays_of_a_run_without_a_character_show_it_gone_and_say_why()
+    {
+        using var game = new Fixtures.GameHost();
+        Hud hud = null!;
+        game.Build(() =>
+        {
+            new SceneObject("director").AddComponent<monster_manager>().boss_wave = 1000;
+            hud = BuildHud();
+        });
+        game.Host.StepFrames(100);
+        Assert.Equal("game over", hud.Text.Text);
+        Assert.Equal(0f, hud.Image.FillAmount, 1e-3f);
+        Assert.True(game.Log.Contains("health bar: no character in the run"));
+        Assert.True(game.Log.Contains("health counter: no character in the run"));
+    }
+
+    [Fact]
+    public void A_character_starting_without_health_gives_an_empty_bar_not_a_broken_one()
+    {
+        using var rig = RigWithHud(out var hud, hp: 0);
+        rig.Frames(3);
+        Assert.True(float.IsFinite(hud.Image.FillAmount));
+        Assert.True(rig.Game.Log.Contains("health bar: the character starts with no health"));
+    }
 }
