@@ -180,11 +180,15 @@ public class Game_manager : Behaviour
 
     private void TouchBegan(Vector2 screen)
     {
+        // A run scene always has its camera; without one the screen point is the best guess there is.
         var cam = Host.MainCamera;
         touchedPos = cam is null ? new Vector3(screen, 0) : cam.ScreenToWorld(new Vector3(screen, 0));
         touchOn = true;
         if (Host.Physics.OverlapPoint(touchedPos.XY(), touchHits) > 0)
+        {
             shop_touch = touchHits[0].Object.Tag == "shop";
+            touchHits[0] = null!;
+        }
         Log.Info(touchOn ? "True" : "False");
     }
 
