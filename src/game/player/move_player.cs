@@ -52,9 +52,8 @@ public class move_player : GameMaker
 
         if (!(health.Exists() && health.falling))
         {
-            var scaleX = Transform.LocalScale.X;
-            if (Input.GetKey(Key.Left) && scaleX == ori_x) Transform.LocalScale = new Vector3(-ori_x, ori_y, 0);
-            if (Input.GetKey(Key.Right) && scaleX != ori_x) Transform.LocalScale = new Vector3(ori_x, ori_y, 0);
+            if (Input.GetKey(Key.Left) && Transform.LocalScale.X == ori_x) Transform.LocalScale = new Vector3(-ori_x, ori_y, 0);
+            if (Input.GetKey(Key.Right) && Transform.LocalScale.X != ori_x) Transform.LocalScale = new Vector3(ori_x, ori_y, 0);
         }
 
         // Diagonals are no faster than straight moves; gentle analog values pass unchanged.

@@ -68,6 +68,17 @@ public class MovementTests
             Assert.Equal(0.6f, rig.Character.Transform.LocalScale.Y, Tol);
         }
 
+        [Fact]
+        public void With_both_arrow_keys_held_the_right_one_wins()
+        {
+            using var rig = new PlayerRig();
+            rig.Frames(1);
+            rig.Host.Input.KeyRaw(Key.Left, true);
+            rig.Host.Input.KeyRaw(Key.Right, true);
+            rig.Frames(3);
+            Assert.Equal(0.6f, rig.Character.Transform.LocalScale.X, Tol);
+        }
+
         [Theory]
         [InlineData(Key.Left, 0.6f)]
         [InlineData(Key.Right, -0.6f)]
