@@ -237,6 +237,12 @@ public class monster_manager : Behaviour
                 $"wave director: no warning mark template; wave {wave} places no monsters"));
             return;
         }
+        if (!HasMonsterTemplate())
+        {
+            Log.Warn(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"wave director: no monster templates; wave {wave} places no monsters"));
+            return;
+        }
         var center = player.Transform.Position;
         for (var i = 0; i < SumonTime; i++)
         {
@@ -245,6 +251,13 @@ public class monster_manager : Behaviour
             var template = Monster.Length > 0 ? Monster[Random.Range(0, Monster.Length)] : null;
             if (mark is not null) mark.monster = template;
         }
+    }
+
+    private bool HasMonsterTemplate()
+    {
+        for (var i = 0; i < Monster.Length; i++)
+            if (Monster[i] is not null) return true;
+        return false;
     }
 
     /// <summary>

@@ -164,14 +164,48 @@ public class WaveDirectorTests
             Assert.Equal(1, scene.Director.wave);
         }
 
-        [Fact]
-        public void A_director_without_a_mark_template_says_so_and_places_nothing()
+        public static TheoryData<string, string> MissingTemplates => new()
         {
-            using var scene = new WaveScene(s => s.Director.waringMark = null);
+            { "mark", "no warning mark template; wave 1 places no monsters" },
+            { "monsters", "no monster templates; wave 1 places no monsters" },
+            { "empty slots", "no monster templates; wave 1 places no monsters" },
+        };
+
+        [Theory]
+        [MemberData(nameof(MissingTemplates))]
+        public void A_director_without_templates_says_so_and_places_nothing(string missing, string line)
+        {
+            using var scene = new WaveScene(s =>
+            {
+                if (missing == "mark") s.Director.waringMark = null;
+                if (missing == "monsters") s.Director.Monster = [];
+                if (missing == "empty slots") s.Director.Monster = new Template?[3];
+            });
             scene.RunUntil(10.05f);
             Assert.Equal(1, scene.Director.wave);
             Assert.Empty(scene.Marks());
-            Assert.True(scene.Game.Log.Contains("no warning mark template; wave 1 places no monsters"));
+            Assert.True(scene.Game.Log.Contains(line));
+        }
+
+        [Fact]
+        public void Empty_slots_among_the_templates_give_marks_that_bring_nothing_but_say_so()
+        {
+            using var scene = new WaveScene(s =>
+            {
+                s.Director.Monster = [null, null, s.MonsterTemplate, null];
+                s.Director.boss_wave = 100;
+            });
+            scene.Frames(1);
+            scene.Director.wave = 6;
+            scene.Director.Skip();
+            scene.Frames(1);
+            var marks = scene.Marks();
+            Assert.Equal(14, marks.Count);
+            var empty = marks.Count(m => m.monster is null);
+            Assert.InRange(empty, 1, 13);
+            scene.RunUntil(scene.Now + 3);
+            Assert.Equal(14 - empty, scene.Monsters().Count);
+            Assert.True(scene.Game.Log.Contains("no monster template was given"));
         }
 
         [Fact]
@@ -272,6 +306,25 @@ public class WaveDirectorTests
             Assert.True(scene.Director.isClear);
             scene.Frames(600);
             Assert.Equal(4, scene.Director.wave);
+        }
+
+        [Theory]
+        [InlineData(0)]
+        [InlineData(2)]
+        public void After_a_clear_no_wave_starts_even_when_the_game_is_set_going_again(int bossWave)
+        {
+            using var scene = new WaveScene(s => s.Director.boss_wave = bossWave);
+            scene.Frames(1);
+            scene.Director.wave = bossWave;
+            scene.RunUntil(7.05f);
+            Assert.True(scene.Director.isClear);
+            // Resuming from the pause panel sets the time scale back to 1; the held clock still starts nothing.
+            for (var i = 0; i < 600; i++)
+            {
+                scene.Host.Clock.TimeScale = 1;
+                scene.Frames(1);
+            }
+            Assert.Equal(bossWave, scene.Director.wave);
         }
 
         [Fact]
