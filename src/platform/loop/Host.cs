@@ -62,7 +62,7 @@ public sealed partial class Host : IDisposable
             Log.Error($"data folder unusable ({folderError}); this session saves to {options.DataFolder} only");
         Random = new GameRandom(options.Seed);
         Input = new InputState(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Log);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
