@@ -11,9 +11,6 @@ public class player_anime : Behaviour
 
     private move_player? player;
 
-    /// <summary>The last value written to "isRun".</summary>
-    public bool IsRunning => isrun;
-
     protected override void Start()
     {
         animator = GetComponent<Animator>();
