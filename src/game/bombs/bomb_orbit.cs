@@ -14,4 +14,20 @@ public class bomb_orbit : Behaviour
 
     /// <summary>Also go after <see cref="destroy_time"/> seconds.</summary>
     public bool justTime;
+
+    private float orix;
+
+    protected override void Start()
+    {
+        // Taken after the bomb has already sized the puff.
+        orix = Transform.LocalScale.X;
+    }
+
+    protected override void Update()
+    {
+        Transform.LocalScale -= new System.Numerics.Vector3(minus, minus, 0);
+        if (Transform.LocalScale.X <= orix - want) Destroy(Object);
+        // Asked every frame; the first request decides.
+        if (justTime) Destroy(Object, destroy_time);
+    }
 }
