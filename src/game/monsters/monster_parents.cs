@@ -1,15 +1,63 @@
+using System.Globalization;
 using System.Numerics;
+using BombArena.Content;
 
 namespace BombArena.Monsters;
 
 /// <summary>
-/// Base of every monster: joins the wave director's live-monster list at set-up, leaves it when killed, and dies
-/// once its health is gone or the stage is cleared. Chasing, contact tests and hits come with the monster kinds.
+/// Base of every monster. Set-up registers it with the wave director; every frame it chases the player, runs its
+/// contact test (neighbours push it, explosions hurt it once per explosion), drifts with its push, fades its red
+/// hit flash, and dies once its health is gone or the stage is cleared. The kinds derive from it and run this
+/// frame tick from their own.
 /// </summary>
 public class monster_parents : GameMaker
 {
+    /// <summary>The physics layers a monster's contact test looks at (layer 8).</summary>
+    public const int ContactMask = 1 << 8;
+
+    /// <summary>Hit-flash intensity a damaging hit starts from.</summary>
+    public const float HitFlash = 20;
+
+    private const float ExplosionPush = 5;
+
+    /// <summary>The player; copied from the wave director at set-up, gone once the character is destroyed.</summary>
+    public move_player? player;
+
+    /// <summary>Chase speed, world units per second.</summary>
+    public float speed = 1.5f;
+
+    /// <summary>Stop distance: the monster walks only while farther than this from the player.</summary>
+    public float gur;
+
+    private float angle;
+
+    private float orignsize;
+
+    private float dumy_x;
+
+    /// <summary>Distance to the player in x and y, as of this frame.</summary>
+    public float radi;
+
     /// <summary>Health; the monster dies on the tick it is not above 0.</summary>
     public float hp = 3;
+
+    private Vector3 knockback;
+
+    /// <summary>Strength factor of every push this monster receives.</summary>
+    public float nockback_length = 0.5f;
+
+    /// <summary>Hit-flash intensity: 20 after a damaging hit, losing a quarter every frame.</summary>
+    public float hitcolor;
+
+    /// <summary>Body parts that take the hit tint, in registration order.</summary>
+    // Made with the monster rather than at set-up, so a part whose set-up happens to run first is never lost.
+    public List<child_manager> childs = [];
+
+    /// <summary>True while the monster is farther than <see cref="gur"/> from the player (it is walking).</summary>
+    public bool is_player;
+
+    /// <summary>Plays the hit sound; created at set-up.</summary>
+    public AudioSource? audio;
 
     /// <summary>Coins dropped on death.</summary>
     public int giveMoney = 5;
@@ -17,24 +65,197 @@ public class monster_parents : GameMaker
     /// <summary>The coin template, copied from the director at set-up.</summary>
     public Template? coin;
 
+    /// <summary>The <c>hitcode</c> of the last explosion that damaged this monster.</summary>
+    public float alredyhit;
+
+    // Grown (and kept) when a crowd fills it, so an explosion registered after many neighbours is still seen.
+    private BoxCollider[] found = new BoxCollider[32];
+    private BoxCollider? body;
+    private bool warnedNoBody;
     private bool killed;
+    private float lastDamage = float.NaN;
+    private string lastDamageText = "";
+
+    /// <summary>The push applied to the position every frame, world units per frame.</summary>
+    internal Vector3 Knockback => knockback;
+
+    /// <summary>The horizontal scale the monster had at set-up; its facing flips the sign.</summary>
+    internal float OrignSize => orignsize;
+
+    /// <summary>Direction from the monster to the player this frame, degrees.</summary>
+    internal float Angle => angle;
 
     protected override void Start()
     {
+        var p = Transform.Position;
+        Transform.Position = p with { Z = p.Z - p.Y / 100 };
+        orignsize = Transform.LocalScale.X;
+        dumy_x = orignsize;
+        body = GetComponent<BoxCollider>();
+        childs ??= [];
         var director = monster_manager.Instance;
         if (!director.Exists())
         {
             Log.Warn($"monster {Object.Name}: no wave director in the scene; it is not counted as alive");
+            audio = SoundVolume.AddSource(this, null, SoundVolume.Effects(Settings));
             return;
         }
+        player = director.player;
         director.monsterList.Add(this);
+        audio = SoundVolume.AddSource(this, director.hitMonster, SoundVolume.Effects(Settings));
         coin = director.coin;
     }
 
     protected override void Update()
     {
+        if (player.Exists())
+        {
+            to_player();
+            Is_hit();
+            knockback -= knockback / 10;
+            Transform.Position += knockback;
+            hitcolor -= hitcolor * 0.25f;
+            var h = hitcolor;
+            var tint = new Color(1 + 2 * h, 1 - h / 2, 1 - h / 2, 1);
+            for (var i = 0; i < childs.Count; i++)
+            {
+                var part = childs[i];
+                if (!part.Exists()) continue;
+                var renderer = part.Renderer;
+                if (renderer is not null) renderer.MaterialColor = tint;
+            }
+        }
         var director = monster_manager.Instance;
         if (hp <= 0 || (director.Exists() && director.isClear)) Kill();
+    }
+
+    /// <summary>Faces the player and walks toward it while farther than <see cref="gur"/>.</summary>
+    public void to_player()
+    {
+        if (!player.Exists()) return;
+        var here = Transform.Position;
+        var there = player.Transform.Position;
+        var dx = there.X - here.X;
+        var dy = there.Y - here.Y;
+        radi = MathF.Sqrt(dx * dx + dy * dy);
+        angle = PointDirection(new Vector2(here.X, here.Y), new Vector2(there.X, there.Y));
+        is_player = radi > gur;
+        dumy_x = here.X > there.X + 0.1f ? orignsize : -orignsize;
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(dumy_x, scale.Y, scale.Z);
+        if (is_player) Transform.Translate(VectorRotation(angle) * speed * Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// The contact test of this frame: every neighbouring monster pushes it (the last one found wins), and every
+    /// explosion whose <c>hitcode</c> it does not remember hurts it. The result is not used.
+    /// </summary>
+    public bool Is_hit()
+    {
+        if (body is null || !body.Exists())
+        {
+            body = GetComponent<BoxCollider>();
+            if (body is null)
+            {
+                if (!warnedNoBody) Log.Warn($"monster {Object.Name}: no box collider; nothing touches it");
+                warnedNoBody = true;
+                return false;
+            }
+        }
+        // Off during the query so the monster does not find itself.
+        var wasEnabled = body.Enabled;
+        body.Enabled = false;
+        var here = Transform.Position;
+        var scale = Transform.LocalScale;
+        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
+        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
+        var count = Host.Physics.OverlapBox(center, size, 0, found, ContactMask);
+        while (count == found.Length)
+        {
+            found = new BoxCollider[found.Length * 2];
+            count = Host.Physics.OverlapBox(center, size, 0, found, ContactMask);
+        }
+
+        var hit = false;
+        for (var i = 0; i < count; i++)
+        {
+            var other = found[i].Object;
+            var tag = other.Tag;
+            if (tag == "monster")
+            {
+                Doknockback(Transform.Position, other.Transform.Position);
+            }
+            else if (tag == "attack")
+            {
+                var explosion = other.GetComponent<boom_effect>();
+                if (explosion is null || alredyhit == explosion.hitcode) continue;
+                Hurt(explosion);
+                hit = true;
+            }
+        }
+        Array.Clear(found, 0, count);
+        body.Enabled = wasEnabled;
+        return hit;
+    }
+
+    private void Hurt(boom_effect explosion)
+    {
+        alredyhit = explosion.hitcode;
+        var stats = player.Exists() ? player.GetComponent<player_stats>() : null;
+        var damage = (stats?.attack ?? 0) + 1;
+        hp -= damage;
+        Doknockback(Transform.Position, explosion.Transform.Position, ExplosionPush);
+        hitcolor = HitFlash;
+        audio?.Play();
+
+        var director = monster_manager.Instance;
+        var here = Transform.Position;
+        if (director.Exists() && director.hit_effect is not null)
+        {
+            var rx = Random.Range(-0.5f, 0.5f);
+            var ry = Random.Range(-0.5f, 0.5f);
+            director.hit_effect.Spawn(here + new Vector3(rx, ry, 0), Quaternion.Identity);
+        }
+        if (director.Exists() && director.EffectText is not null)
+        {
+            var text = director.EffectText.Spawn(here, Quaternion.Identity).GetComponent<EffectFont>();
+            if (text is not null)
+            {
+                text.fwspeed = Random.Range(-0.05f, 0.05f);
+                text.effectText = hp <= 0 ? Texts.Kill : DamageText(damage * 10);
+            }
+        }
+        var shake = ShakeManager.OfMainCamera(Host);
+        if (shake.Exists())
+        {
+            shake.size = 0.9f;
+            shake.length = 10;
+        }
+    }
+
+    // Hits of one run nearly always do the same damage: keep its text instead of writing it anew on every hit.
+    private string DamageText(float value)
+    {
+        if (value != lastDamage)
+        {
+            lastDamage = value;
+            lastDamageText = value.ToString(CultureInfo.InvariantCulture);
+        }
+        return lastDamageText;
+    }
+
+    /// <summary>Pushes the monster away from <paramref name="po2"/> (as seen from <paramref name="po1"/>); replaces any push in progress.</summary>
+    public void Doknockback(Vector3 po1, Vector3 po2)
+    {
+        var d = PointDirection(new Vector2(po1.X, po1.Y), new Vector2(po2.X, po2.Y));
+        knockback = -VectorRotation(d) * nockback_length * 0.1f;
+    }
+
+    /// <summary>As <see cref="Doknockback(Vector3, Vector3)"/>, <paramref name="length"/> times as strong.</summary>
+    public void Doknockback(Vector3 po1, Vector3 po2, float length)
+    {
+        var d = PointDirection(new Vector2(po1.X, po1.Y), new Vector2(po2.X, po2.Y));
+        knockback = -VectorRotation(d) * nockback_length * 0.1f * length;
     }
 
     /// <summary>Dies: shakes the camera, leaves the live list, reports the kill, drops coins, goes away.</summary>

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace BombArena.Monsters;
+
+/// <summary>
+/// A monster's health bar: hidden until the first damage, then red, as wide as the share of health left, and
+/// brighter the more health is gone.
+/// </summary>
+public class hp_bar : Behaviour
+{
+    private SceneObject? parents;
+    private monster_parents? parMon;
+    private SpriteRenderer? myColor;
+    private float oriHp;
+    private float curHp;
+    private float orix;
+
+    /// <summary>Colour of the bar once the monster has been hurt.</summary>
+    public static readonly Color HurtColor = new(1, 0.25f, 0.25f, 1);
+
+    /// <summary>The monster whose health the bar shows.</summary>
+    internal monster_parents? Monster => parMon;
+
+    protected override void Start()
+    {
+        var top = Object;
+        while (top.Parent is not null) top = top.Parent;
+        parents = top;
+        parMon = top.GetComponent<monster_parents>();
+        if (parMon is null) Log.Warn($"health bar {Object.Name}: no monster at the top of {top.Name}; it stays hidden");
+        oriHp = parMon?.hp ?? 0;
+        orix = Transform.LocalScale.X;
+        myColor = GetComponent<SpriteRenderer>();
+        if (myColor is not null) myColor.Color = Color.Clear;
+    }
+
+    protected override void Update()
+    {
+        if (!parMon.Exists()) return;
+        curHp = parMon.hp;
+        if (curHp < oriHp && myColor is not null) myColor.Color = HurtColor;
+        // A monster that starts without health, or is hurt below 0, shows an empty bar rather than a
+        // flipped or endless one.
+        var share = oriHp > 0 ? MathF.Max(curHp / oriHp, 0) : 0;
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(orix * share, scale.Y, 0);
+        if (myColor is not null) myColor.MaterialColor = new Color(3 - share, 1, 1, 1);
+    }
+}
