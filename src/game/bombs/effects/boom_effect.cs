@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace BombArena.Bombs;
+
+/// <summary>
+/// The explosion: it takes the character's blast size, stamps its start time as its identity for the monsters'
+/// hit test, plays its sound, grows on every fixed tick and lives 0.9 s. The monsters find it by its "attack" tag
+/// and collider and read <see cref="hitcode"/>.
+/// </summary>
+public class boom_effect : Behaviour
+{
+    /// <summary>Growth of the local scale per fixed tick, on x and y.</summary>
+    public const float GrowthPerTick = 0.075f;
+
+    /// <summary>Seconds of game clock from the first fixed tick to the destruction.</summary>
+    public const float Lifetime = 0.9f;
+
+    /// <summary>The explosion-sound source, created before the first tick.</summary>
+    public AudioSource? audio;
+
+    /// <summary>The explosion sound (content).</summary>
+    public AudioClip? fireSound;
+
+    /// <summary>Pitch of the explosion sound.</summary>
+    public float pitch = 1;
+
+    /// <summary>
+    /// The game-clock time at which this explosion started: its identity for the monsters' hit test. Explosions
+    /// that start in the same tick share it, so a monster inside both is hit once.
+    /// </summary>
+    public float hitcode;
+
+    /// <summary>Grow on every fixed tick.</summary>
+    public bool isbig = true;
+
+    protected override void Start()
+    {
+        AddExtent(Transform);
+        hitcode = Time.Time;
+        audio = SoundVolume.AddSource(this, fireSound, SoundVolume.Effects(Settings));
+        audio.Pitch = pitch;
+        audio.Play();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (isbig) Transform.LocalScale += new Vector3(GrowthPerTick, GrowthPerTick, 0);
+        // Repeated every tick; the first request decides.
+        Destroy(Object, Lifetime);
+    }
+
+    /// <summary>Adds the character's <c>extent</c> to a blast's x and y scale; no character, no change.</summary>
+    internal static void AddExtent(Transform transform)
+    {
+        var director = monster_manager.Instance;
+        if (!director.Exists() || !director.player.Exists()) return;
+        var stats = director.player.Object.GetComponent<player_stats>();
+        if (!stats.Exists()) return;
+        transform.LocalScale += new Vector3(stats.extent, stats.extent, 0);
+    }
+}
