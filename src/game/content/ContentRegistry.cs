@@ -17,10 +17,17 @@ public sealed class ContentRegistry
     private static ContentRegistry? shared;
     private readonly List<NamedAnimation> animations = [];
 
-    private ContentRegistry(Log? log) => Sheet = new SpriteSheet(log);
+    private ContentRegistry(Log? log)
+    {
+        Sheet = new SpriteSheet(log);
+        Log = log;
+    }
+
+    /// <summary>Where the families report problems.</summary>
+    internal Log? Log { get; }
 
     /// <summary>The families of art, in the order the gallery shows them.</summary>
-    public static readonly List<Action<ContentRegistry>> Families = [ToolkitSamples.Register];
+    public static readonly List<Action<ContentRegistry>> Families = [GameArtFamily.Register, Art.EffectArt.Register, ToolkitSamples.Register];
 
     /// <summary>Sprites by name, in registration order.</summary>
     public SpriteSheet Sheet { get; }
@@ -53,6 +60,18 @@ public sealed class ContentRegistry
             }
         }
         return registry;
+    }
+}
+
+/// <summary>The game's own art (<see cref="Art.GameArt"/>): its sprites and animations, in its order.</summary>
+internal static class GameArtFamily
+{
+    public static void Register(ContentRegistry registry)
+    {
+        foreach (var sprite in Art.GameArt.Sheet.Sprites) registry.Sheet.Add(sprite);
+        foreach (var (name, state) in Art.GameArt.Animations) registry.AddAnimation(name, state);
+        // The art is built once per process without a log; its problems are told to each registry's log.
+        foreach (var problem in Art.GameArt.Sheet.Problems) registry.Log?.Error(problem);
     }
 }
 

@@ -19,9 +19,16 @@ public static class Texts
     public const string WavesLeftMiddle = "웨이브 남았습니다! 현재 ";
     public const string WavesLeftSuffix = "웨이브.";
     public const string Kill = "처치!";
+    public const string MoneyPrefix = ": ";
     public const string EndlessHighPrefix = "HIGH :";
     public const string EndlessNowPrefix = "\nNOW :";
     public const string StageTitlePrefix = "St.";
+
+    // Run HUD.
+    public const string Paused = "일시정지";
+    public const string Resume = "계속하기";
+    public const string NextWave = "다음 웨이브";
+    public const string EndlessTitle = "무한 모드";
 
     // Results.
     public const string HighScorePrefix = "최고기록 :";

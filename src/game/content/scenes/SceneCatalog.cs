@@ -5,10 +5,13 @@ namespace BombArena.Content.Scenes;
 /// <summary>Every scene of the game by name.</summary>
 public static class SceneCatalog
 {
-    /// <summary>Registers all scene builders with the host.</summary>
+    /// <summary>Registers all scene builders with the host and writes the desktop controls into its bindings.</summary>
     public static void RegisterAll(Host host)
     {
         host.Scenes.Register(DemoScene.Name, DemoScene.Build);
         host.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        host.Scenes.Register(StageScene.Name, StageScene.Build);
+        host.Scenes.Register(EndlessScene.Name, EndlessScene.Build);
+        Controls.Apply(host.Input.Bindings);
     }
 }

@@ -1,0 +1,26 @@
+using BombArena.Content.Toolkit;
+
+namespace BombArena.Content;
+
+/// <summary>
+/// The rendered clips the scenes hand to their behaviours, each rendered once per process on first use (thread
+/// safe) and shared by every scene after that.
+/// </summary>
+public static class GameAudio
+{
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> effects =
+        new(() => Sfx.RenderAll(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static readonly Lazy<AudioClip>[] stageMusic =
+    [
+        new(() => Sequencer.RenderOrSilence("stage1", Music.Stage1, null), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Sequencer.RenderOrSilence("stage2", Music.Stage2, null), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Sequencer.RenderOrSilence("stage3", Music.Stage3, null), LazyThreadSafetyMode.ExecutionAndPublication),
+    ];
+
+    /// <summary>A sound effect by its name in <see cref="Sfx.All"/> ("fall", "player_hurt", …).</summary>
+    public static AudioClip Effect(string name) => effects.Value[name];
+
+    /// <summary>The tune of numbered stage 1, 2 or 3.</summary>
+    public static AudioClip StageMusic(int stage) => stageMusic[Math.Clamp(stage, 1, 3) - 1].Value;
+}

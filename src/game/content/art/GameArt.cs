@@ -1,0 +1,89 @@
+using BombArena.Content.Toolkit;
+
+namespace BombArena.Content.Art;
+
+/// <summary>
+/// The game's art, built once per process on first use (thread-safe) and immutable after: every sprite in one
+/// sheet in registration order, the animations by display name, and typed access for the templates and scenes.
+/// The window packs <see cref="Sheet"/> into its atlas; the gallery lists it.
+/// </summary>
+public static class GameArt
+{
+    /// <summary>Pixels per world unit of the character sprites, which stand at <see cref="CharacterScale"/>.</summary>
+    public const float CharacterPixelsPerUnit = 16f;
+
+    /// <summary>Local scale of the character templates (the bomb launcher writes the same magnitude).</summary>
+    public const float CharacterScale = 0.6f;
+
+    /// <summary>
+    /// Pixels per world unit of art drawn at scale 1 (ground, props, marks): the characters' on-screen pixel size,
+    /// so every pixel in the world is the same size.
+    /// </summary>
+    public const float WorldPixelsPerUnit = CharacterPixelsPerUnit / CharacterScale;
+
+    /// <summary>Edge of a ground tile in pixels.</summary>
+    public const int TilePixels = 16;
+
+    /// <summary>Edge of a ground tile in world units.</summary>
+    public const float TileSize = TilePixels / WorldPixelsPerUnit;
+
+    private static readonly Lazy<ArtBook> book = new(ArtBook.Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Every sprite, in registration order.</summary>
+    public static SpriteSheet Sheet => book.Value.Sheet;
+
+    /// <summary>Every animation with its display name ("char.captain.run"), in registration order.</summary>
+    public static IReadOnlyList<(string Name, AnimationState State)> Animations => book.Value.Animations;
+
+    /// <summary>The three characters by code (0 captain, 1 knight, 2 bomb lover).</summary>
+    public static IReadOnlyList<CharacterLook> Characters => book.Value.Characters;
+
+    /// <summary>The run arenas: the three stage islands and the endless arena.</summary>
+    public static IReadOnlyList<IslandArt> Islands => book.Value.Islands;
+
+    /// <summary>The sky behind each arena, in the order of <see cref="Islands"/>.</summary>
+    public static IReadOnlyList<SkyArt> Skies => book.Value.Skies;
+
+    /// <summary>The run HUD's pieces.</summary>
+    public static HudLook Hud => book.Value.Hud;
+
+    /// <summary>The warning marks where monsters and the boss appear.</summary>
+    public static MarkLook Marks => book.Value.Marks;
+
+    /// <summary>The character of a code; codes outside 0..2 get the captain.</summary>
+    public static CharacterLook Character(int code) =>
+        code >= 0 && code < Characters.Count ? Characters[code] : Characters[0];
+}
+
+/// <summary>Everything the families registered, gathered by <see cref="Build"/>.</summary>
+internal sealed class ArtBook
+{
+    private readonly List<(string, AnimationState)> animations = [];
+
+    public SpriteSheet Sheet { get; } = new();
+
+    public IReadOnlyList<(string Name, AnimationState State)> Animations => animations;
+
+    public IReadOnlyList<CharacterLook> Characters { get; private set; } = [];
+
+    public IReadOnlyList<IslandArt> Islands { get; private set; } = [];
+
+    public IReadOnlyList<SkyArt> Skies { get; private set; } = [];
+
+    public HudLook Hud { get; private set; } = null!;
+
+    public MarkLook Marks { get; private set; } = null!;
+
+    public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
+
+    public static ArtBook Build()
+    {
+        var b = new ArtBook();
+        b.Characters = CharacterArt.Register(b);
+        b.Marks = MarkArt.Register(b);
+        b.Skies = SkyPainter.Register(b);
+        b.Islands = StageArt.Register(b);
+        b.Hud = HudArt.Register(b);
+        return b;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using BombArena.Content.Art;
+using BombArena.Content.Hud;
+using BombArena.Content.Toolkit;
+
+namespace BombArena.Content.Scenes;
+
+/// <summary>
+/// The run HUD on the screen canvas (1920 by 1080, origin bottom left): the stick, jump and fire buttons, skip and
+/// pause, health, money, the wave displays and banner, and the pause and result panels. It holds what the scene
+/// hands to the run's behaviours; the bindings to them are made by <see cref="Bind"/> once those exist.
+/// </summary>
+internal sealed class RunHud
+{
+    private static readonly Color Ink = Palette.ColorOf('o');
+    private static readonly Color Cream = Palette.ColorOf('h');
+    private static readonly Color Gold = Palette.ColorOf('c');
+    private static readonly Color Brown = Palette.ColorOf('U');
+    private static readonly Color Red = Palette.ColorOf('R');
+
+    // Anchors for the pieces that other behaviours move by local y: the banner drops to 50 and leaves for 700,
+    // the skip button hides at 700, so both hang under points from which 700 is off the top of the screen.
+    private static readonly Vector2 BannerAnchor = new(960, 760);
+    private static readonly Vector2 SkipAnchor = new(960, 540);
+
+    public required SceneObject Canvas { get; init; }
+    public required SceneObject StickBase { get; init; }
+    public required joystick Stick { get; init; }
+    public required SceneObject JumpButton { get; init; }
+    public required IReadOnlyDictionary<string, SceneObject> FireButtons { get; init; }
+    public required SceneObject SkipButton { get; init; }
+    public required SceneObject PauseButton { get; init; }
+    public required SceneObject PausePanel { get; init; }
+    public required SceneObject ResumeButton { get; init; }
+    public required SceneObject ResultPanel { get; init; }
+    public required wave_start Banner { get; init; }
+    public required UiText StageTitle { get; init; }
+    public required UiText WavesLeft { get; init; }
+    public required UiText MoneyText { get; init; }
+
+    public static RunHud Build()
+    {
+        var hud = GameArt.Hud;
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        // Top left: health bar with its counter, and the money.
+        var health = Image(canvas, "health frame", new Vector2(280, 998), hud.HealthFrame);
+        var fill = Image(canvas, "Hpbar", new Vector2(118, 998), hud.HealthFill, pivot: new Vector2(0, 0.5f));
+        fill.GetComponent<UiImage>()!.Fill = FillMethod.Horizontal;
+        fill.AddComponent<Hpbar>();
+        var counter = Text(fill, "fps_text", new Vector2(192, 2), new Vector2(384, 48), "", 34, Cream);
+        counter.Object.AddComponent<fps_text>();
+        Image(canvas, "coin", new Vector2(70, 920), hud.Coin);
+        var money = Text(canvas, "money_text", new Vector2(270, 920), new Vector2(340, 60), Texts.MoneyPrefix + "0", 44, Gold, TextAlign.Left);
+
+        // Top middle: the wave counter on its plate, the countdown to the next wave under it.
+        var plate = Image(canvas, "wave plate", new Vector2(960, 1016), hud.Plate);
+        var counterText = Text(plate, "wave_text", Vector2.Zero, new Vector2(240, 72), "", 44, Cream);
+        counterText.Object.AddComponent<wave_text>();
+        Image(canvas, "countdown frame", new Vector2(960, 948), hud.CountdownFrame);
+        var bar = Image(canvas, "wave_stick", new Vector2(720, 948), hud.CountdownFill, pivot: new Vector2(0, 0.5f));
+        bar.GetComponent<UiImage>()!.Fill = FillMethod.Horizontal;
+        bar.AddComponent<wave_stick>();
+
+        // Top right: pause, and the endless run's best wave under it (it hides itself in other runs).
+        var pause = Button(canvas, "pause button", new Vector2(1829, 989), hud.Pause, Controls.Pause);
+        var high = Text(canvas, "HighScore", new Vector2(1680, 870), new Vector2(420, 110), "", 36, Cream, TextAlign.Right);
+        high.Object.AddComponent<HighScore>();
+
+        // The banner: stage title, wave, and how far the boss is.
+        var bannerAnchor = Anchor(canvas, "banner anchor", BannerAnchor);
+        var banner = Image(bannerAnchor, "wave banner", new Vector2(0, wave_start.DownY), hud.Banner);
+        var title = Text(banner, "stage title", new Vector2(0, 58), new Vector2(700, 44), "", 30, Brown);
+        var bannerWave = Text(banner, "banner wave", new Vector2(0, 8), new Vector2(700, 72), "", 64, Red);
+        bannerWave.Object.AddComponent<wave_text>();
+        var left = Text(banner, "left wave", new Vector2(0, -50), new Vector2(700, 40), "", 26, Brown);
+        var bannerBehaviour = banner.AddComponent<wave_start>();
+
+        // The skip button glides in under the right side while no monster is alive.
+        var skipAnchor = Anchor(canvas, "skip anchor", SkipAnchor);
+        var skip = Button(skipAnchor, "skip button", new Vector2(740, 190), hud.Skip, Controls.Skip);
+        Text(skip, "skip label", new Vector2(0, -78), new Vector2(320, 44), Texts.NextWave, 30, Cream);
+
+        // Bottom left: the stick; bottom right: jump and the four fire buttons.
+        var stickBase = Image(canvas, "joystick", new Vector2(300, 300), hud.StickBase);
+        stickBase.GetComponent<UiImage>()!.Color = Color.White.WithAlpha(0.7f);
+        stickBase.AddComponent<PointerEvents>();
+        var knob = Image(stickBase, "knob", Vector2.Zero, hud.StickKnob);
+        var stick = stickBase.AddComponent<joystick>();
+        stick.Stick = knob.Transform;
+
+        var jump = Button(canvas, "jump button", new Vector2(1290, 150), hud.Jump, Controls.Jump);
+        var fire = new Dictionary<string, SceneObject>
+        {
+            [Controls.FireUp] = Button(canvas, "fire up", new Vector2(1640, 430), hud.FireUp, Controls.FireUp),
+            [Controls.FireLeft] = Button(canvas, "fire left", new Vector2(1490, 280), hud.FireLeft, Controls.FireLeft),
+            [Controls.FireRight] = Button(canvas, "fire right", new Vector2(1790, 280), hud.FireRight, Controls.FireRight),
+            [Controls.FireDown] = Button(canvas, "fire down", new Vector2(1640, 130), hud.FireDown, Controls.FireDown),
+        };
+
+        // The result panel, then the pause panel over everything (also over the result).
+        var result = new SceneObject("GameOver", canvas);
+        Blocker(result);
+        var resultPanel = Image(result, "result panel", new Vector2(960, 540), hud.ResultPanel);
+        var resultTitle = Text(resultPanel, "title", new Vector2(0, 120), new Vector2(680, 110), "", 80, Red);
+        resultTitle.Outline = Cream;
+        Image(resultPanel, "credit coin", new Vector2(-90, -40), hud.Coin);
+        var credit = Text(resultPanel, "credit", new Vector2(40, -40), new Vector2(240, 70), "", 54, Gold, TextAlign.Left);
+        var panelBehaviour = result.AddComponent<gameover>();
+        panelBehaviour.myText = resultTitle;
+        panelBehaviour.playerCredit = credit;
+
+        var paused = new SceneObject("pause panel", canvas);
+        Blocker(paused);
+        var panel = Image(paused, "panel", new Vector2(960, 540), hud.Panel);
+        Text(panel, "paused", new Vector2(0, 80), new Vector2(600, 100), Texts.Paused, 72, Brown);
+        var resume = Button(panel, "resume button", new Vector2(0, -70), hud.Button, Controls.Pause);
+        Text(resume, "resume label", Vector2.Zero, HudLook.SizeOf(hud.Button), Texts.Resume, 44, Cream);
+        // Hidden until the run manager shows it on the first paused frame.
+        paused.SetActive(false);
+
+        return new RunHud
+        {
+            Canvas = canvas,
+            StickBase = stickBase,
+            Stick = stick,
+            JumpButton = jump,
+            FireButtons = fire,
+            SkipButton = skip,
+            PauseButton = pause,
+            PausePanel = paused,
+            ResumeButton = resume,
+            ResultPanel = result,
+            Banner = bannerBehaviour,
+            StageTitle = title,
+            WavesLeft = left,
+            MoneyText = money,
+        };
+    }
+
+    /// <summary>Binds the controls to the run's director and run manager.</summary>
+    public void Bind(monster_manager director, Game_manager manager)
+    {
+        var events = StickBase.GetComponent<PointerEvents>()!;
+        Stick.BindTo(events);
+
+        var jump = JumpButton.GetComponent<PointerEvents>()!;
+        jump.Down += _ => director.Jump();
+        jump.Up += _ => director.disJump();
+
+        var pad = new FirePad(director.pressButton, director.unpressButtom);
+        foreach (var (control, button) in FireButtons)
+        {
+            var dir = Controls.Direction(control);
+            var e = button.GetComponent<PointerEvents>()!;
+            e.Down += _ => pad.Down(dir);
+            e.Up += _ => pad.Up(dir);
+        }
+
+        // A key can press the skip button while it is hidden off screen; it only counts while it shows.
+        SkipButton.GetComponent<UiButton>()!.Clicked += () =>
+        {
+            if (director.SkipActive()) director.Skip();
+        };
+        PauseButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(true);
+        ResumeButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
+    }
+
+    private static SceneObject Anchor(SceneObject parent, string name, Vector2 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        o.AddComponent<UiRect>().Size = Vector2.Zero;
+        return o;
+    }
+
+    private static SceneObject Image(SceneObject parent, string name, Vector2 at, Sprite sprite, Vector2? pivot = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var rect = o.AddComponent<UiRect>();
+        rect.Size = HudLook.SizeOf(sprite);
+        if (pivot is { } p) rect.Pivot = p;
+        o.AddComponent<UiImage>().Sprite = sprite;
+        return o;
+    }
+
+    private static SceneObject Button(SceneObject parent, string name, Vector2 at, Sprite sprite, string control)
+    {
+        var o = Image(parent, name, at, sprite);
+        o.AddComponent<PointerEvents>().ControlName = control;
+        o.AddComponent<UiButton>();
+        return o;
+    }
+
+    private static UiText Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
+        TextAlign align = TextAlign.Center)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        o.AddComponent<UiRect>().Size = size;
+        var t = o.AddComponent<UiText>();
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Align = align;
+        t.Outline = Ink;
+        return t;
+    }
+
+    // A dim over the whole screen that also takes every touch, so nothing under a panel can be pressed.
+    private static void Blocker(SceneObject panel)
+    {
+        var dim = new SceneObject("dim", panel);
+        dim.Transform.LocalPosition = new Vector3(UiSystem.ReferenceResolution / 2, 0);
+        dim.AddComponent<UiRect>().Size = UiSystem.ReferenceResolution;
+        dim.AddComponent<UiImage>().Color = Ink.WithAlpha(0.55f);
+        dim.AddComponent<PointerEvents>();
+    }
+}
