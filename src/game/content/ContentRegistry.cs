@@ -27,7 +27,7 @@ public sealed class ContentRegistry
     internal Log? Log { get; }
 
     /// <summary>The families of art, in the order the gallery shows them.</summary>
-    public static readonly List<Action<ContentRegistry>> Families = [GameArtFamily.Register, Art.EffectArt.Register, ToolkitSamples.Register];
+    public static readonly List<Action<ContentRegistry>> Families = [GameArtFamily.Register, Art.EffectArt.Register, Art.MonsterArt.Register, ToolkitSamples.Register];
 
     /// <summary>Sprites by name, in registration order.</summary>
     public SpriteSheet Sheet { get; }

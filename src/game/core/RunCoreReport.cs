@@ -6,8 +6,8 @@ namespace BombArena.Core;
 
 /// <summary>
 /// The run's state in the report: wave, boss wave, clear flag, the character's life, health and position, the
-/// money counters, the time scale, live monsters and every stored setting. Fields of a run that is not there
-/// (no run scene) are null.
+/// money counters, the time scale, live monsters, kills, bombs exploded and bomb–monster touches, coins lying about
+/// and every stored setting. Fields of a run that is not there (no run scene) are null.
 /// </summary>
 public sealed class RunCoreReport : IReportSection
 {
@@ -48,6 +48,20 @@ public sealed class RunCoreReport : IReportSection
         json.WriteNumber("timeScale", Number(host.Clock.TimeScale));
         if (director.Exists()) json.WriteNumber("monstersAlive", director.monsterList.Count);
         else json.WriteNull("monstersAlive");
+        if (director.Exists())
+        {
+            json.WriteNumber("combo", director.combo);
+            json.WriteNumber("firebombCount", Number(director.firebombCount));
+            json.WriteNumber("hitbombCount", Number(director.hitbombCount));
+            json.WriteNumber("coinsAlive", host.FindAll<drop_coin>().Count);
+        }
+        else
+        {
+            json.WriteNull("combo");
+            json.WriteNull("firebombCount");
+            json.WriteNull("hitbombCount");
+            json.WriteNull("coinsAlive");
+        }
         if (player.Exists())
         {
             var p = player.Transform.Position;

@@ -21,8 +21,8 @@ public static class EndlessScene
         var run = RunScene.Build(gameMode.endlessMode, GameAudio.StageMusic(2), sky.BaseColor, (_, director, hud) =>
         {
             director.boss_wave = StageTable.EndlessBossWave;
-            // The monsters come with their own templates; until then the marks bring nothing.
-            director.Monster = [];
+            MonsterTemplates.ShareWith(director);
+            director.Monster = [MonsterTemplates.Chaser()];
             director.bossMonster = null;
             hud.StageTitle.Text = Texts.EndlessTitle;
         });

@@ -20,13 +20,14 @@ public static class StageScene
     public static void Build(Host host)
     {
         _ = host;
-        RunScene.Build(gameMode.stageMode, GameAudio.StageMusic(1), Palette.ColorOf('S'), (directorObject, _, hud) =>
+        RunScene.Build(gameMode.stageMode, GameAudio.StageMusic(1), Palette.ColorOf('S'), (directorObject, director, hud) =>
         {
+            MonsterTemplates.ShareWith(director);
             var layout = directorObject.AddComponent<mapInfo>();
             layout.Map = [StageTemplates.Island(StageArt.Station), StageTemplates.Island(StageArt.Meadow), StageTemplates.Island(StageArt.Desert)];
             layout.BackGround = [StageTemplates.Sky(StageArt.Station), StageTemplates.Sky(StageArt.Meadow), StageTemplates.Sky(StageArt.Desert)];
-            // The stages' monsters and bosses come with their own templates; until then the marks bring nothing.
-            layout.MapMonster = [new MonsterList(), new MonsterList(), new MonsterList()];
+            // Every stage has the plain chaser; the bosses come with their own templates.
+            layout.MapMonster = [MonsterTemplates.StageMonsters(), MonsterTemplates.StageMonsters(), MonsterTemplates.StageMonsters()];
             layout.MapBoss = [null, null, null];
             layout.Wave = StageTable.BossWaves();
             layout.stageNames = StageNames;
