@@ -1,3 +1,5 @@
+using BombArena.Content;
+
 namespace BombArena.Bombs;
 
 /// <summary>
@@ -27,7 +29,7 @@ public static class SortingLayerNames
                 layer = 5;
                 return true;
             case Overlay:
-                layer = 10;
+                layer = SortOrders.OverlayLayer;
                 return true;
             default:
                 layer = 0;

@@ -1,4 +1,3 @@
-using System.Text;
 using BombArena.Content.Toolkit;
 using BombArena.Platform;
 
@@ -26,13 +25,22 @@ public sealed record EffectLook(
 /// </summary>
 public static class EffectArt
 {
-    /// <summary>Radius in pixels of the explosion frames, which are one world unit across at scale 1.</summary>
+    /// <summary>Radius in pixels of the explosion frames.</summary>
     public const int BlastRadius = 20;
+
+    /// <summary>
+    /// Size of the explosion frames in world units at scale 1. The blast grows by 0.075 scale per fixed tick for
+    /// 0.9 s, so a blast starting at scale 1 ends about 4.4 times as wide: from half a unit to two.
+    /// </summary>
+    public const float BlastSize = 0.5f;
 
     /// <summary>Frames of the explosion; at 10 per second they span its 0.9 s.</summary>
     public const int BlastFrames = 9;
 
-    private const float BlastPixelsPerUnit = BlastRadius * 2;
+    private const float BlastPixelsPerUnit = BlastRadius * 2 / BlastSize;
+
+    // The hit spark is drawn at half the blast's pixel density: 0.6 units across.
+    private const float SparkPixelsPerUnit = 40;
 
     // Hot to cold: the fireball's bands, then the smoke it leaves.
     private const string Heat = "wyyffrRdgG";
@@ -62,7 +70,7 @@ public static class EffectArt
         var flash = sheet.Add("fx.blast.flash", n => Shapes.Glow(n, BlastRadius, 'w', levels: 2, falloff: 0.35f, pixelsPerUnit: BlastPixelsPerUnit));
         var shadow = sheet.Add("fx.blast.shadow", n => Shapes.Glow(n, BlastRadius, 'o', levels: 3, falloff: 0.5f, pixelsPerUnit: BlastPixelsPerUnit));
         var spark = new Sprite[4];
-        for (var f = 0; f < spark.Length; f++) spark[f] = sheet.Define($"fx.spark.{f}", SparkFrame(f), BlastPixelsPerUnit);
+        for (var f = 0; f < spark.Length; f++) spark[f] = sheet.Define($"fx.spark.{f}", SparkFrame(f), SparkPixelsPerUnit);
         var coin = new Sprite[CoinWidths.Length];
         for (var f = 0; f < coin.Length; f++) coin[f] = sheet.Define($"fx.coin.{f}", CoinFrame(f), GameArt.WorldPixelsPerUnit);
         var coinShadow = sheet.Add("fx.coin.shadow", n => Shapes.Ellipse(n, 4, 2, 'o', alpha: 0.35f, pixelsPerUnit: GameArt.WorldPixelsPerUnit));
@@ -88,8 +96,7 @@ public static class EffectArt
     {
         var t = frame / (float)(BlastFrames - 1);
         const int size = BlastRadius * 2;
-        var keys = new char[size * size];
-        Array.Fill(keys, '.');
+        var c = new PixelCanvas(size, size);
         // The ball reaches the frame's edge early; later frames only cool, hollow out and thin.
         var radius = BlastRadius * MathF.Min(0.96f, 0.58f + 0.55f * MathF.Sqrt(t));
         var hole = t < 0.3f ? 0f : (t - 0.3f) / 0.7f * 0.78f;
@@ -106,7 +113,7 @@ public static class EffectArt
                 if (d > edge)
                 {
                     // A dark rim keeps the young fireball readable on bright ground.
-                    if (t < 0.45f && d <= edge + 1.2f) keys[y * size + x] = 'o';
+                    if (t < 0.45f && d <= edge + 1.2f) c[x, y] = 'o';
                     continue;
                 }
                 var inner = hole * edge * (1 + 0.12f * MathF.Sin(5 * angle + frame));
@@ -114,9 +121,9 @@ public static class EffectArt
                 if (thin > 0 && Hash(x, y, frame) < thin) continue;
                 var across = inner >= edge ? 1 : (d - inner) / (edge - inner);
                 var level = across * 2.6f + t * 6.2f + (Hash(x / 2, y / 2, frame + 3) - 0.5f) * 1.6f;
-                keys[y * size + x] = Heat[Math.Clamp((int)level, 0, Heat.Length - 1)];
+                c[x, y] = Heat[Math.Clamp((int)level, 0, Heat.Length - 1)];
             }
-        return ToGrid(keys, size, size);
+        return c.ToGrid();
     }
 
     // ---- Hit spark ---------------------------------------------------------------------------------------------
@@ -134,8 +141,7 @@ public static class EffectArt
     {
         const int r = 12, size = r * 2;
         var (length, width, core, ray) = sparkFrames[frame];
-        var keys = new char[size * size];
-        Array.Fill(keys, '.');
+        var c = new PixelCanvas(size, size);
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -150,9 +156,9 @@ public static class EffectArt
                 if (!straight && !slanted) continue;
                 // The last frame breaks into specks.
                 if (frame == sparkFrames.Length - 1 && Hash(x, y, 5) < 0.45f) continue;
-                keys[y * size + x] = along < 0.22f || (slanted && reach < 0.15f) ? core : ray;
+                c[x, y] = along < 0.22f || (slanted && reach < 0.15f) ? core : ray;
             }
-        return ToGrid(keys, size, size);
+        return c.ToGrid();
     }
 
     // ---- Coin --------------------------------------------------------------------------------------------------
@@ -166,8 +172,7 @@ public static class EffectArt
         const int w = 12, h = 12;
         const float cx = w / 2f, cy = h / 2f, b = 4.6f;
         var a = CoinWidths[frame];
-        var keys = new char[w * h];
-        Array.Fill(keys, '.');
+        var c = new PixelCanvas(w, h);
         var mirrored = frame == 3;
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
@@ -181,17 +186,16 @@ public static class EffectArt
                 else if (e > 0.62f) key = sx + dy > 0.2f ? 'C' : 'c';
                 else if (sx < -0.25f && dy < -0.2f) key = 'y';
                 else key = 'c';
-                keys[y * w + x] = key;
+                c[x, y] = key;
             }
         if (a >= 2)
         {
             // The embossed bar in the middle, and a glint.
-            for (var y = 3; y <= 8; y++) keys[y * w + (int)cx] = 'C';
+            for (var y = 3; y <= 8; y++) c[(int)cx, y] = 'C';
             var gx = mirrored ? (int)(cx + a * 0.45f) : (int)(cx - a * 0.45f);
-            keys[3 * w + gx] = 'w';
+            c[gx, 3] = 'w';
         }
-        Outline(keys, w, h);
-        return ToGrid(keys, w, h);
+        return c.Outline().ToGrid();
     }
 
     // ---- Sparkle -----------------------------------------------------------------------------------------------
@@ -247,29 +251,5 @@ public static class EffectArt
         h = (h ^ (h >> 13)) * 1274126177u;
         h ^= h >> 16;
         return (h & 0xFFFFFF) / (float)0x1000000;
-    }
-
-    private static void Outline(char[] keys, int w, int h)
-    {
-        var add = new List<int>();
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-            {
-                if (keys[y * w + x] != '.') continue;
-                bool Set(int i, int j) => i >= 0 && j >= 0 && i < w && j < h && keys[j * w + i] != '.' && keys[j * w + i] != 'o';
-                if (Set(x - 1, y) || Set(x + 1, y) || Set(x, y - 1) || Set(x, y + 1)) add.Add(y * w + x);
-            }
-        foreach (var i in add) keys[i] = 'o';
-    }
-
-    private static string ToGrid(char[] keys, int w, int h)
-    {
-        var sb = new StringBuilder((w + 1) * h);
-        for (var y = 0; y < h; y++)
-        {
-            sb.Append(keys, y * w, w);
-            if (y < h - 1) sb.Append('\n');
-        }
-        return sb.ToString();
     }
 }

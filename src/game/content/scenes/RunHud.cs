@@ -53,6 +53,7 @@ internal sealed class RunHud
         counter.Object.AddComponent<fps_text>();
         Image(canvas, "coin", new Vector2(70, 920), hud.Coin);
         var money = Text(canvas, "money_text", new Vector2(270, 920), new Vector2(340, 60), Texts.MoneyPrefix + "0", 44, Gold, TextAlign.Left);
+        money.Object.AddComponent<money_text>();
 
         // Top middle: the wave counter on its plate, the countdown to the next wave under it.
         var plate = Image(canvas, "wave plate", new Vector2(960, 1016), hud.Plate);

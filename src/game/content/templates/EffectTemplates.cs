@@ -11,19 +11,22 @@ namespace BombArena.Content.Templates;
 public static class EffectTemplates
 {
     /// <summary>Scale of a fresh explosion before the character's blast size and the growth are added.</summary>
-    public const float ExplosionScale = 0.5f;
+    public const float ExplosionScale = 1f;
 
     /// <summary>
     /// The explosion's damage box in local units: a little smaller than the drawn ball, whose puffy rim should
-    /// not hurt.
+    /// not hurt. From 0.4 units at the start it grows to about 1.75 by the end.
     /// </summary>
-    public static readonly Vector2 ExplosionBox = new(0.8f, 0.8f);
+    public static readonly Vector2 ExplosionBox = new(0.8f * EffectArt.BlastSize, 0.8f * EffectArt.BlastSize);
 
     /// <summary>Scale of the explosion's shadow (the bomb adds 0.2 when it spawns it).</summary>
-    public const float ShadowScale = 0.5f;
+    public const float ShadowScale = 1f;
 
     /// <summary>Opacity of the explosion's shadow; the bomb blackens it.</summary>
     public const float ShadowAlpha = 0.55f;
+
+    // Sparks flash over the blasts they come with.
+    private const int SparkOrder = SortOrders.Effects + 1;
 
     /// <summary>Line height of the floating text in world units.</summary>
     public const float TextSize = 0.5f;
@@ -42,11 +45,11 @@ public static class EffectTemplates
         root.Transform.LocalScale = new Vector3(ExplosionScale, ExplosionScale, 1);
         var body = root.AddComponent<SpriteRenderer>();
         body.Sprite = art.Explosion.Frames[0];
-        body.Order = EffectOrders.Explosion;
+        body.Order = SortOrders.Effects;
         root.AddComponent<Animator>().AddState(art.Explosion);
         root.AddComponent<BoxCollider>().Size = ExplosionBox;
         var boom = root.AddComponent<boom_effect>();
-        boom.fireSound = EffectSounds.Explosion;
+        boom.fireSound = GameAudio.Effect("explosion");
         boom.pitch = pitch;
         root.AddComponent<Boom>();
 
@@ -57,7 +60,7 @@ public static class EffectTemplates
         var glow = flash.AddComponent<SpriteRenderer>();
         glow.Sprite = art.Flash;
         glow.Color = new Color(1, 1, 1, 0.9f);
-        glow.Order = EffectOrders.Explosion;
+        glow.Order = SortOrders.Effects;
         flash.AddComponent<falling>();
         return root;
     });
@@ -70,7 +73,7 @@ public static class EffectTemplates
         var shade = root.AddComponent<SpriteRenderer>();
         shade.Sprite = EffectArt.Look.BlastShadow;
         shade.Color = new Color(1, 1, 1, ShadowAlpha);
-        shade.Order = EffectOrders.GroundShadow;
+        shade.Order = SortOrders.Shadows;
         root.AddComponent<boom_effect_shadow>();
         return root;
     });
@@ -80,10 +83,9 @@ public static class EffectTemplates
     {
         var art = EffectArt.Look;
         var root = new SceneObject("hit_effect");
-        root.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
         var star = root.AddComponent<SpriteRenderer>();
         star.Sprite = art.HitSpark.Frames[0];
-        star.Order = EffectOrders.Spark;
+        star.Order = SparkOrder;
         root.AddComponent<Animator>().AddState(art.HitSpark);
         // The sparkle's 0.2 s lifetime suits the spark too.
         root.AddComponent<coin_paticle>();
@@ -97,7 +99,7 @@ public static class EffectTemplates
         var root = new SceneObject("coin_paticle");
         var star = root.AddComponent<SpriteRenderer>();
         star.Sprite = art.Sparkle.Frames[0];
-        star.Order = EffectOrders.Spark;
+        star.Order = SparkOrder;
         root.AddComponent<Animator>().AddState(art.Sparkle);
         root.AddComponent<Bombs.coin_paticle>();
         return root;
@@ -110,14 +112,14 @@ public static class EffectTemplates
         var root = new SceneObject("coin");
         var face = root.AddComponent<SpriteRenderer>();
         face.Sprite = art.CoinSpin.Frames[0];
-        face.Order = EffectOrders.Coin;
+        face.Order = SortOrders.Actors;
         root.AddComponent<Animator>().AddState(art.CoinSpin);
         root.AddComponent<drop_coin>().paticle = coin_paticle;
         var shadow = new SceneObject("shadow", root);
         shadow.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
         var shade = shadow.AddComponent<SpriteRenderer>();
         shade.Sprite = art.CoinShadow;
-        shade.Order = EffectOrders.GroundShadow;
+        shade.Order = SortOrders.Shadows;
         return root;
     });
 
@@ -160,22 +162,4 @@ public static class EffectTemplates
     // The eight neighbours, sides first.
     private static readonly (int X, int Y)[] OutlineDirections =
         [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
-}
-
-/// <summary>Orders within the world's sorting layer of the effects, between the ground and the overlays.</summary>
-internal static class EffectOrders
-{
-    public const int GroundShadow = -1;
-    public const int Coin = -1;
-    public const int Explosion = 5;
-    public const int Spark = 6;
-}
-
-/// <summary>The effects' sounds, rendered once per process.</summary>
-internal static class EffectSounds
-{
-    private static readonly Lazy<AudioClip> explosion =
-        new(() => Toolkit.Synth.RenderOrSilence("explosion", Toolkit.Sfx.Explosion, null), LazyThreadSafetyMode.ExecutionAndPublication);
-
-    public static AudioClip Explosion => explosion.Value;
 }
