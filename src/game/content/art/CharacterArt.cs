@@ -203,7 +203,7 @@ internal static class CharacterArt
         ],
         Legs: StandardLegs('U', 'n', 'U'),
         Held: tick => tick % 2 == 0 ? BombHeld : BombHeldSpark,
-        HeldX: 12,
+        HeldX: 11,
         HeldY: TorsoTop - 4);
 
     // The bomb lover's bomb in the front hand; the fuse spark flickers between frames.

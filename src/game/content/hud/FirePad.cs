@@ -27,7 +27,8 @@ public sealed class FirePad(Action<int> press, Action release)
         var wasActive = i == held.Count - 1;
         held.RemoveAt(i);
         if (!wasActive) return;
-        if (held.Count > 0) press(held[^1]);
-        else release();
+        if (held.Count == 0) release();
+        // Another holder of the same button keeps it going as it is.
+        else if (held[^1] != dir) press(held[^1]);
     }
 }
