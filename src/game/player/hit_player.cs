@@ -12,6 +12,7 @@ public class hit_player : GameMaker
 {
     private const int BodyLayerMask = 1 << 8;
     private const float HitPush = 0.2f;
+    private const float MonsterPush = 7.5f;
     private const int FallSteps = 75;
 
     /// <summary>Current push, world units per fixed tick; loses a tenth every fixed tick.</summary>
@@ -96,6 +97,8 @@ public class hit_player : GameMaker
             if (jumping || hit_time != 0 || (tag != "monster" && tag != "bullet")) continue;
 
             Doknockback(Transform.Position, other.Transform.Position, HitPush);
+            if (tag == "monster" && other.GetComponent<monster_parents>() is { } monster)
+                monster.Doknockback(other.Transform.Position, Transform.Position, MonsterPush);
             if (tag == "bullet") Destroy(other);
             hp -= 1;
 

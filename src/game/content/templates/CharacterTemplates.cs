@@ -39,7 +39,9 @@ public static class CharacterTemplates
         var health = root.AddComponent<hit_player>();
         health.fireSound = GameAudio.Effect("fall");
         health.ouchSound = GameAudio.Effect("player_hurt");
-        root.AddComponent<fire_bomb>();
+        var launcher = root.AddComponent<fire_bomb>();
+        launcher.Bomb = BombTemplates.Bomb();
+        launcher.fireSound = GameAudio.Effect("throw");
         root.AddComponent<player_stats>();
         root.AddComponent<player_sprite>();
         // The animated body is the character's one sprite part: the blink tints it.
