@@ -133,7 +133,7 @@ internal static class HudArt
         Def("banner", Ribbon(136, 34));
         Def("result", Panel(124, 88, 'h', 'w', 't', frame: 'u'));
         Def("plate", Panel(40, 12, 'k', 'K', 'k'));
-        s.Define("hud.red", Vignette(64, 36), 64 / 4f);
+        s.Define("hud.red", Vignette(256, 144), 256 / 4f);
         return new HudLook(
             s.Get("hud.stick.base"), s.Get("hud.stick.knob"), s.Get("hud.jump"),
             s.Get("hud.fire.up"), s.Get("hud.fire.down"), s.Get("hud.fire.left"), s.Get("hud.fire.right"),
@@ -239,7 +239,8 @@ internal static class HudArt
         return c.ToGrid();
     }
 
-    // Red at the screen's edges, fading to nothing toward the middle in dithered steps.
+    // Red at the screen's edges, fading to nothing toward the middle in dithered steps: dark red at the rim,
+    // then red thinning out.
     private static string Vignette(int w, int h)
     {
         var bayer = new[] { 0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5 };
@@ -249,12 +250,12 @@ internal static class HudArt
             {
                 var nx = (x + 0.5f) / w * 2 - 1;
                 var ny = (y + 0.5f) / h * 2 - 1;
-                var d = MathF.Max(MathF.Abs(nx), MathF.Abs(ny)) * 0.6f + MathF.Sqrt(nx * nx + ny * ny) * 0.4f;
-                var t = (d - 0.62f) / 0.38f;
+                var d = MathF.Max(MathF.Abs(nx), MathF.Abs(ny)) * 0.5f + MathF.Sqrt(nx * nx + ny * ny) * 0.5f;
+                var t = (d - 0.7f) / 0.3f;
                 if (t <= 0) continue;
                 var threshold = (bayer[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
-                if (t > 0.8f) c[x, y] = 'R';
-                else if (t > threshold * 0.8f) c[x, y] = t > 0.5f && threshold < 0.5f ? 'R' : 'r';
+                if (t * t < threshold) continue;
+                c[x, y] = t > 0.75f || (t > 0.5f && threshold < 0.4f) ? 'R' : 'r';
             }
         return c.ToGrid();
     }
