@@ -26,8 +26,8 @@ public sealed class ContentRegistry
     /// <summary>Where the families report problems.</summary>
     internal Log? Log { get; }
 
-    /// <summary>The families of art, in the order the gallery shows them.</summary>
-    public static readonly List<Action<ContentRegistry>> Families = [GameArtFamily.Register, Art.EffectArt.Register, Art.MonsterArt.Register, ToolkitSamples.Register];
+    /// <summary>The families of art, in the order the gallery shows them (the palette swatches first).</summary>
+    public static readonly List<Action<ContentRegistry>> Families = [ToolkitSamples.Register, GameArtFamily.Register, Art.BombArt.Register, Art.EffectArt.Register, Art.MonsterArt.Register];
 
     /// <summary>Sprites by name, in registration order.</summary>
     public SpriteSheet Sheet { get; }
