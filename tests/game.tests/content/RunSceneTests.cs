@@ -10,10 +10,10 @@ namespace BombArena.Game.Tests.Content;
 public sealed class RunSceneHost : IDisposable
 {
     /// <summary>
-    /// Loads the scene. Unless <paramref name="monsters"/>, the waves bring none: these tests are about the scene's
-    /// own pieces, and a monster chasing an idle character would change what they measure.
+    /// Loads the scene. Without <paramref name="monsters"/> the waves bring none, for tests of the scene's own
+    /// pieces over many seconds, where monsters chasing an idle character would change what they measure.
     /// </summary>
-    public RunSceneHost(string scene, int stage = 1, int character = 0, bool monsters = false)
+    public RunSceneHost(string scene, int stage = 1, int character = 0, bool monsters = true)
     {
         Game = new GameHost();
         SceneCatalog.RegisterAll(Host);
@@ -221,7 +221,7 @@ public class RunSceneTests
     [Fact]
     public void Skip_starts_the_next_wave_while_no_monster_lives_and_not_otherwise()
     {
-        using var run = new RunSceneHost(StageScene.Name);
+        using var run = new RunSceneHost(StageScene.Name, monsters: false);
         run.Frames(30);
         run.Control(Controls.Skip, true);
         run.Frames();
@@ -250,7 +250,7 @@ public class RunSceneTests
     [InlineData(3, Key.S)]
     public void Walking_off_the_island_falls_and_comes_back_at_the_origin(int stage, Key key)
     {
-        using var run = new RunSceneHost(StageScene.Name, stage);
+        using var run = new RunSceneHost(StageScene.Name, stage, monsters: false);
         run.Frames();
         var health = run.Player.GetComponent<hit_player>()!;
         run.Host.Input.KeyRaw(key, true);
@@ -323,9 +323,9 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void A_minute_of_stage_one_reaches_wave_four_with_the_character_alive()
+    public void A_minute_of_stage_one_without_monsters_reaches_wave_four_with_the_character_alive()
     {
-        using var run = new RunSceneHost(StageScene.Name);
+        using var run = new RunSceneHost(StageScene.Name, monsters: false);
         run.Host.RunSeconds(60);
         Assert.Equal(4, run.Director.wave);
         Assert.True(run.Director.player.Exists());
