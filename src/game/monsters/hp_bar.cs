@@ -43,7 +43,9 @@ public class hp_bar : Behaviour
         // flipped or endless one.
         var share = oriHp > 0 ? MathF.Max(curHp / oriHp, 0) : 0;
         var scale = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(orix * share, scale.Y, 0);
+        var width = new Vector3(orix * share, scale.Y, 0);
+        // Most frames change nothing; leave the transform untouched then.
+        if (width != scale) Transform.LocalScale = width;
         if (myColor is not null) myColor.MaterialColor = new Color(3 - share, 1, 1, 1);
     }
 }

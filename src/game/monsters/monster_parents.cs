@@ -142,7 +142,7 @@ public class monster_parents : GameMaker
         is_player = radi > gur;
         dumy_x = here.X > there.X + 0.1f ? orignsize : -orignsize;
         var scale = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(dumy_x, scale.Y, scale.Z);
+        if (scale.X != dumy_x) Transform.LocalScale = new Vector3(dumy_x, scale.Y, scale.Z);
         if (is_player) Transform.Translate(VectorRotation(angle) * speed * Time.DeltaTime);
     }
 
@@ -176,23 +176,28 @@ public class monster_parents : GameMaker
             count = Host.Physics.OverlapBox(center, size, 0, found, ContactMask);
         }
 
+        // Every push replaces the one before, so of the neighbours only the last one found after the last
+        // damaging explosion counts: its push alone is worked out (a crowd finds dozens each frame).
         var hit = false;
+        SceneObject? pusher = null;
         for (var i = 0; i < count; i++)
         {
             var other = found[i].Object;
             var tag = other.Tag;
             if (tag == "monster")
             {
-                Doknockback(Transform.Position, other.Transform.Position);
+                pusher = other;
             }
             else if (tag == "attack")
             {
                 var explosion = other.GetComponent<boom_effect>();
                 if (explosion is null || alredyhit == explosion.hitcode) continue;
                 Hurt(explosion);
+                pusher = null;
                 hit = true;
             }
         }
+        if (pusher is not null) Doknockback(Transform.Position, pusher.Transform.Position);
         Array.Clear(found, 0, count);
         body.Enabled = wasEnabled;
         return hit;

@@ -83,7 +83,8 @@ public class WarningMarkTests
         Assert.True(spawned.AwokeInFixedStep);
         var waited = spawned.AwakeTime - probe.StartTime;
         Assert.InRange(waited, 2.5f + 1e-4f, 2.5f + 0.02f + 1e-4f);
-        Assert.Equal(new Vector3(4, -3, 0), spawned.Transform.Position);
+        // The monster sets its own depth from its height at set-up; where it stands is the mark's place.
+        Assert.Equal(new Vector2(4, -3), new Vector2(spawned.Transform.Position.X, spawned.Transform.Position.Y));
         Assert.False(mark.Exists());
     }
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BombArena.Content.Scenes;
+using BombArena.Content.Templates;
+using BombArena.Monsters;
+using BombArena.Platform;
+using BombArena.Player;
+using BombArena.Waves;
+
+namespace BombArena.Bench;
+
+/// <summary>
+/// A crowded fight in the real stage-1 scene, headless (drawing excluded): 300 plain chasers alive around the
+/// character, which keeps one fire button held and turns it every half second. One operation is one simulated
+/// 1/60 s frame. The chasers are given health they never run out of and the character cannot die, so the crowd
+/// stays at 300 and keeps being hit (sparks, floating texts, pushes, flashes) for as long as the benchmark runs;
+/// no wave starts during it. The crowd without bombs shows the monsters' own frame cost and allocations.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class CrowdBenchmarks
+{
+    /// <summary>Chasers alive through the whole run.</summary>
+    public const int Crowd = 300;
+
+    private const float Frame = 1f / 60f;
+
+    // Enough to reach the steady state: the crowd has closed in, buffers have grown, pools are full.
+    private const int SettleFrames = 600;
+
+    private Host host = null!;
+    private monster_manager director = null!;
+    private string folder = "";
+    private int frame;
+    private bool firing;
+
+    [GlobalSetup(Target = nameof(CrowdWithLauncher))]
+    public void SetUpFight() => SetUp(fire: true);
+
+    [GlobalSetup(Target = nameof(CrowdAlone))]
+    public void SetUpCrowd() => SetUp(fire: false);
+
+    private void SetUp(bool fire)
+    {
+        firing = fire;
+        folder = Path.Combine(Path.GetTempPath(), "bombarena-bench", Guid.NewGuid().ToString("N"));
+        host = new Host(new HostOptions { DataFolder = folder, Seed = 7, LogToFile = false });
+        SceneCatalog.RegisterAll(host);
+        host.Settings.SetInt("noWStage", 0);
+        if (!host.Scenes.LoadNow(StageScene.Name)) throw new InvalidOperationException("the stage scene did not load");
+        host.Step(Frame);
+        director = monster_manager.Instance ?? throw new InvalidOperationException("no wave director");
+        var player = director.player ?? throw new InvalidOperationException("no character");
+        // No wave during the run, and a character that outlives it.
+        director.nextfireQ = float.MaxValue;
+        player.GetComponent<hit_player>()!.hp = int.MaxValue;
+
+        var chaser = MonsterTemplates.Chaser();
+        var random = new Random(11);
+        host.Build(() =>
+        {
+            for (var i = 0; i < Crowd; i++)
+            {
+                var a = random.NextSingle() * MathF.Tau;
+                var r = 2 + random.NextSingle() * 10;
+                var monster = chaser.Spawn(new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0)).GetComponent<monster_parents>()!;
+                monster.hp = 1e9f;
+            }
+            return 0;
+        });
+        for (var i = 0; i < SettleFrames; i++) StepFrame();
+        if (director.monsterList.Count != Crowd)
+            throw new InvalidOperationException($"{director.monsterList.Count} chasers alive instead of {Crowd}");
+        if (firing && director.firebombCount == 0)
+            throw new InvalidOperationException("the launcher threw nothing: the character template has no bomb");
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        host.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>300 chasers with the launcher throwing into them.</summary>
+    [Benchmark]
+    public int CrowdWithLauncher() => StepFrame();
+
+    /// <summary>300 chasers and no bombs: the monsters' own cost.</summary>
+    [Benchmark]
+    public int CrowdAlone() => StepFrame();
+
+    private int StepFrame()
+    {
+        host.MakeCurrent();
+        if (firing && frame % 30 == 0) director.pressButton(frame / 30 % 4);
+        frame++;
+        host.Step(Frame);
+        return director.monsterList.Count;
+    }
+}
