@@ -1,3 +1,4 @@
+using System.Numerics;
 using BombArena.Content.Toolkit;
 using BombArena.Platform;
 
@@ -26,13 +27,26 @@ public sealed record EffectLook(
 public static class EffectArt
 {
     /// <summary>Radius in pixels of the explosion frames.</summary>
-    public const int BlastRadius = 20;
+    public const int BlastRadius = 32;
 
     /// <summary>
-    /// Size of the explosion frames in world units at scale 1. The blast grows by 0.075 scale per fixed tick for
-    /// 0.9 s, so a blast starting at scale 1 ends about 4.4 times as wide: from half a unit to two.
+    /// Size of the explosion frames in world units at scale 1. The blast object grows by 0.075 scale per fixed
+    /// tick for 0.9 s, over four times its start; the drawn ball fills less and less of its frame as it goes, so
+    /// it bursts to about 1.6 units in a third of a second and then drifts out to about 1.9 as smoke.
     /// </summary>
-    public const float BlastSize = 0.5f;
+    public const float BlastSize = 0.9f;
+
+    // Per frame, as parts of the frame's half size: the fireball in the middle, which collapses as it burns out,
+    // and the ring of puffs round it, which pushes out while the puffs shrink from fire to thinning smoke. The
+    // outer edge (ring + puff) shrinks within the frame while the object grows, so the blast on screen bursts
+    // fast and then slows.
+    private static readonly float[] ballReach = [0.62f, 0.7f, 0.66f, 0.52f, 0.36f, 0.18f, 0f, 0f, 0f];
+    private static readonly float[] ringReach = [0.35f, 0.46f, 0.5f, 0.48f, 0.45f, 0.42f, 0.41f, 0.42f, 0.43f];
+    private static readonly float[] puffReach = [0.3f, 0.3f, 0.3f, 0.28f, 0.25f, 0.22f, 0.18f, 0.14f, 0.1f];
+    private const int Puffs = 8;
+
+    // The blast's dark disc spans about a unit at scale 1: a dark halo round the young fireball.
+    private const float ShadowPixelsPerUnit = BlastRadius * 2 / 1.05f;
 
     /// <summary>Frames of the explosion; at 10 per second they span its 0.9 s.</summary>
     public const int BlastFrames = 9;
@@ -42,8 +56,10 @@ public static class EffectArt
     // The hit spark is drawn at half the blast's pixel density: 0.6 units across.
     private const float SparkPixelsPerUnit = 40;
 
-    // Hot to cold: the fireball's bands, then the smoke it leaves.
-    private const string Heat = "wyyffrRdgG";
+    // Hot to cold, the fireball's bands; the puffs go from fire, lit side first, to smoke.
+    private const string FireBall = "wwyyffr";
+    private const string FirePuff = "yffrR";
+    private const string Smoke = "GGgd";
 
     private static readonly Lazy<EffectLook> look = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -68,7 +84,7 @@ public static class EffectArt
         for (var f = 0; f < BlastFrames; f++)
             blast[f] = sheet.Define($"fx.blast.{f}", BlastFrame(f), BlastPixelsPerUnit);
         var flash = sheet.Add("fx.blast.flash", n => Shapes.Glow(n, BlastRadius, 'w', levels: 2, falloff: 0.35f, pixelsPerUnit: BlastPixelsPerUnit));
-        var shadow = sheet.Add("fx.blast.shadow", n => Shapes.Glow(n, BlastRadius, 'o', levels: 3, falloff: 0.5f, pixelsPerUnit: BlastPixelsPerUnit));
+        var shadow = sheet.Add("fx.blast.shadow", n => Shapes.Glow(n, BlastRadius, 'o', levels: 3, falloff: 0.5f, pixelsPerUnit: ShadowPixelsPerUnit));
         var spark = new Sprite[4];
         for (var f = 0; f < spark.Length; f++) spark[f] = sheet.Define($"fx.spark.{f}", SparkFrame(f), SparkPixelsPerUnit);
         var coin = new Sprite[CoinWidths.Length];
@@ -81,7 +97,7 @@ public static class EffectArt
             flash,
             shadow,
             Animations.Of("spark", spark, spark.Length / coin_paticle.Lifetime, loop: false),
-            Animations.Of("spin", coin, 10f),
+            Animations.Of("spin", coin, 8f),
             coinShadow,
             Animations.Of("twinkle", sparkle, sparkle.Length / coin_paticle.Lifetime, loop: false))
         {
@@ -91,39 +107,72 @@ public static class EffectArt
 
     // ---- Explosion ---------------------------------------------------------------------------------------------
 
-    /// <summary>One explosion frame as a grid: a lumpy ball whose middle burns out as it cools.</summary>
+    /// <summary>
+    /// One explosion frame as a grid: a white-hot ball ringed by fire puffs; the ball collapses as it burns out
+    /// while the puffs push outward, cool into grey smoke and shrink away, with a few embers glowing in them.
+    /// </summary>
     internal static string BlastFrame(int frame)
     {
         var t = frame / (float)(BlastFrames - 1);
         const int size = BlastRadius * 2;
         var c = new PixelCanvas(size, size);
-        // The ball reaches the frame's edge early; later frames only cool, hollow out and thin.
-        var radius = BlastRadius * MathF.Min(0.96f, 0.58f + 0.55f * MathF.Sqrt(t));
-        var hole = t < 0.3f ? 0f : (t - 0.3f) / 0.7f * 0.78f;
-        var thin = t < 0.5f ? 0f : (t - 0.5f) * 1.5f;
+        var ball = BlastRadius * ballReach[frame];
+        var ring = BlastRadius * ringReach[frame];
+        var puffCentres = new Vector2[Puffs];
+        var puffSizes = new float[Puffs];
+        for (var k = 0; k < Puffs; k++)
+        {
+            // Each puff keeps its own place and size from frame to frame, so the ring reads as the same smoke.
+            var a = (k + 0.35f * (Hash(k, 1, 3) - 0.5f)) * MathF.Tau / Puffs;
+            var reach = ring * (0.9f + 0.2f * Hash(k, 2, 3));
+            puffCentres[k] = new Vector2(BlastRadius + MathF.Cos(a) * reach, BlastRadius + MathF.Sin(a) * reach);
+            puffSizes[k] = BlastRadius * puffReach[frame] * (0.8f + 0.4f * Hash(k, 3, 3));
+        }
+        var heat = t * 1.6f;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
-                float dx = x + 0.5f - BlastRadius, dy = y + 0.5f - BlastRadius;
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                var angle = MathF.Atan2(dy, dx);
-                // Puffs around the rim: two waves and a little noise, turning from frame to frame.
-                var edge = radius * (1 + 0.07f * MathF.Sin(6 * angle + frame * 0.7f) + 0.05f * MathF.Sin(11 * angle - frame)
-                                     + 0.06f * (Hash(x / 3, y / 3, 7) - 0.5f));
-                if (d > edge)
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = Vector2.Distance(p, new Vector2(BlastRadius, BlastRadius));
+                var wobble = 1 + 0.08f * MathF.Sin(6 * MathF.Atan2(p.Y - BlastRadius, p.X - BlastRadius) + frame);
+                if (ball > 0 && d <= ball * wobble)
                 {
-                    // A dark rim keeps the young fireball readable on bright ground.
-                    if (t < 0.45f && d <= edge + 1.2f) c[x, y] = 'o';
+                    var level = d / ball * 3.2f + t * 5 + (Hash(x / 2, y / 2, frame) - 0.5f) * 1.4f;
+                    c[x, y] = FireBall[Math.Clamp((int)level, 0, FireBall.Length - 1)];
                     continue;
                 }
-                var inner = hole * edge * (1 + 0.12f * MathF.Sin(5 * angle + frame));
-                if (d < inner) continue;
-                if (thin > 0 && Hash(x, y, frame) < thin) continue;
-                var across = inner >= edge ? 1 : (d - inner) / (edge - inner);
-                var level = across * 2.6f + t * 6.2f + (Hash(x / 2, y / 2, frame + 3) - 0.5f) * 1.6f;
-                c[x, y] = Heat[Math.Clamp((int)level, 0, Heat.Length - 1)];
+                // The nearest puff that covers the pixel, by how deep inside it the pixel is.
+                var best = -1;
+                var depth = 0f;
+                for (var k = 0; k < Puffs; k++)
+                {
+                    var inside = 1 - Vector2.Distance(p, puffCentres[k]) / puffSizes[k];
+                    if (inside > depth)
+                    {
+                        depth = inside;
+                        best = k;
+                    }
+                }
+                if (best < 0) continue;
+                // Lit from the upper left (grid rows run down).
+                var off = (p - puffCentres[best]) / puffSizes[best];
+                var shade = Math.Clamp(0.5f + 0.45f * (off.X + off.Y) * 0.7071f + (Hash(x, y, frame + 9) - 0.5f) * 0.25f, 0, 0.999f);
+                if (depth < 0.16f) shade = 0.999f;
+                // Puffs cool from their edges in: for a moment fire glows inside the smoke.
+                var local = heat + (0.5f - depth) * 0.5f;
+                if (local < 0.75f)
+                {
+                    var level = shade * 2.2f + local * 3.2f;
+                    c[x, y] = FirePuff[Math.Clamp((int)level, 0, FirePuff.Length - 1)];
+                }
+                else
+                {
+                    c[x, y] = Smoke[Math.Clamp((int)(shade * Smoke.Length), 0, Smoke.Length - 1)];
+                    if (t < 0.95f && Hash(x, y, frame + 77) < 0.03f) c[x, y] = Hash(x, y, 5) < 0.5f ? 'f' : 'y';
+                }
             }
-        return c.ToGrid();
+        // A dark rim keeps the young fire readable on bright ground; smoke goes without.
+        return (t < 0.4f ? c.Outline() : c).ToGrid();
     }
 
     // ---- Hit spark ---------------------------------------------------------------------------------------------

@@ -14,10 +14,10 @@ public static class EffectTemplates
     public const float ExplosionScale = 1f;
 
     /// <summary>
-    /// The explosion's damage box in local units: a little smaller than the drawn ball, whose puffy rim should
-    /// not hurt. From 0.4 units at the start it grows to about 1.75 by the end.
+    /// The explosion's damage box in local units. It grows with the blast from 0.4 units to about 1.75, the
+    /// width of the smoke at the end; the young fireball's puffy rim does not hurt yet.
     /// </summary>
-    public static readonly Vector2 ExplosionBox = new(0.8f * EffectArt.BlastSize, 0.8f * EffectArt.BlastSize);
+    public static readonly Vector2 ExplosionBox = new(0.4f, 0.4f);
 
     /// <summary>Scale of the explosion's shadow (the bomb adds 0.2 when it spawns it).</summary>
     public const float ShadowScale = 1f;
@@ -29,10 +29,10 @@ public static class EffectTemplates
     private const int SparkOrder = SortOrders.Effects + 1;
 
     /// <summary>Line height of the floating text in world units.</summary>
-    public const float TextSize = 0.5f;
+    public const float TextSize = 0.6f;
 
     /// <summary>How far the outline copies stand off the floating text, world units.</summary>
-    public const float OutlineOffset = 0.035f;
+    public const float OutlineOffset = 0.045f;
 
     /// <summary>The explosion: tag "attack", a collider on layer 8, the growing burst with a white flash.</summary>
     public static Template effect => Explosion();
@@ -55,7 +55,7 @@ public static class EffectTemplates
 
         // The first three frames of a blast: a white flash over the young ball.
         var flash = new SceneObject("flash", root);
-        flash.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1);
+        flash.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         flash.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
         var glow = flash.AddComponent<SpriteRenderer>();
         glow.Sprite = art.Flash;
