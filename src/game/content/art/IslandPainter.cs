@@ -32,6 +32,7 @@ internal sealed class IslandPainter
     private readonly bool[] ground = new bool[Cols * Rows];
     private readonly bool[] reserved = new bool[Cols * Rows];
     private readonly List<(int Col, int Row, string Tile)> floors = [];
+    private readonly HashSet<(int, int)> paved = [];
     private readonly List<(string Grid, int X, int Y)> props = [];
     private readonly List<IslandProp> animated = [];
     private readonly PixelCanvas canvas = new(Cols * Tile, Rows * Tile);
@@ -94,6 +95,22 @@ internal sealed class IslandPainter
                 int col = c + SpawnCol, row = r + SpawnRow;
                 if (!IsGround(col, row)) continue;
                 floors.Add((col, row, tile));
+                Reserve(col, row);
+            }
+    }
+
+    /// <summary>
+    /// Paves a rectangle with flagstones laid across it (not repeated per tile), the ground's own surface
+    /// drifting a few pixels over its rim.
+    /// </summary>
+    public void Pave(int x, int y, int w, int h)
+    {
+        for (var r = y; r < y + h; r++)
+            for (var c = x; c < x + w; c++)
+            {
+                int col = c + SpawnCol, row = r + SpawnRow;
+                if (!IsGround(col, row)) continue;
+                paved.Add((col, row));
                 Reserve(col, row);
             }
     }
@@ -176,6 +193,7 @@ internal sealed class IslandPainter
     {
         PaintGround();
         foreach (var (col, row, tile) in floors) canvas.Stamp(tile, col * Tile, row * Tile);
+        PaintPaving();
         PaintRims();
         Scatter();
         foreach (var (grid, x, y) in props) canvas.Stamp(grid, x, y);
@@ -202,6 +220,22 @@ internal sealed class IslandPainter
         for (var y = 0; y < canvas.Height; y++)
             for (var x = 0; x < canvas.Width; x++)
                 if (GroundPixel(x, y)) canvas[x, y] = Surface(x, y);
+    }
+
+    private void PaintPaving()
+    {
+        foreach (var (col, row) in paved)
+            for (var y = row * Tile; y < (row + 1) * Tile; y++)
+                for (var x = col * Tile; x < (col + 1) * Tile; x++)
+                {
+                    // Sand reaches in from unpaved neighbours by a wavy few pixels.
+                    var drift = 2 + (int)(Noise(x / 5f, y / 5f, seed + 9) * 5);
+                    var covered = false;
+                    for (var d = 1; d <= drift && !covered; d++)
+                        covered = !paved.Contains(((x - d) / Tile, y / Tile)) || !paved.Contains(((x + d) / Tile, y / Tile)) ||
+                                  !paved.Contains((x / Tile, (y - d) / Tile)) || !paved.Contains((x / Tile, (y + d) / Tile));
+                    if (!covered) canvas[x, y] = Flagstone(x, y, (int)(Hash(x, y, seed + 3) % 100));
+                }
     }
 
     private char Surface(int x, int y)
@@ -232,17 +266,23 @@ internal sealed class IslandPainter
         }
     }
 
-    /// <summary>Flagstones of 8 by 8 pixels in running bond, grey with light top rows and dark joints.</summary>
+    /// <summary>
+    /// Flagstones of 12 by 8 pixels in running bond with dark joints: most stones grey, a few lighter, a few bluish
+    /// dark, each with a light top edge.
+    /// </summary>
     public static char Flagstone(int x, int y, int h)
     {
         var row = y / 8;
-        var sx = (x + (row % 2) * 4) % 8;
+        var shifted = x + (row % 2) * 6;
+        var sx = shifted % 12;
         var sy = y % 8;
         if (sx == 0 || sy == 0) return 'd';
-        if (sy == 1 || sx == 1) return h < 70 ? 'G' : 'g';
-        if (h < 6) return 'd';
-        if (h < 12) return 'G';
-        return 'g';
+        var stone = Hash(shifted / 12, row, 91) % 20;
+        var (face, light) = stone < 16 ? ('g', 'G') : stone < 18 ? ('G', 'G') : ('K', 'g');
+        if (sy == 1) return h < 80 ? light : face;
+        if (h < 2) return 'd';
+        if (h < 4) return light;
+        return face;
     }
 
     private void PaintRims()

@@ -74,7 +74,7 @@ internal static class StageArt
         p.Pit(10, 4, 2, 2);
         p.Pit(-16, 3, 2, 2);
         // The ruins' plaza around the spawn, its pillars, and the old wall someone wrote on.
-        p.Floor(-5, -4, 11, 8, Flagstones());
+        p.Pave(-5, -4, 11, 8);
         p.Prop(StageProps.Pillar, -6, -6, 1, 0);
         p.Prop(StageProps.Pillar, 5, -6, 1, 0);
         p.Prop(StageProps.BrokenPillar, -6, 3, 1, 2);
@@ -108,15 +108,5 @@ internal static class StageArt
         p.Prop(StageProps.Banner, -4, -13, 2, 0);
         p.Prop(StageProps.Banner, 3, -13, 2, 0);
         return p.Bake(book, "arena");
-    }
-
-    // A 16-pixel tile of the flagstone pattern.
-    private static string Flagstones()
-    {
-        var c = new PixelCanvas(GameArt.TilePixels, GameArt.TilePixels);
-        for (var y = 0; y < c.Height; y++)
-            for (var x = 0; x < c.Width; x++)
-                c[x, y] = IslandPainter.Flagstone(x, y, (int)(IslandPainter.Hash(x, y, 5) % 100));
-        return c.ToGrid();
     }
 }

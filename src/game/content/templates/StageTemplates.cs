@@ -67,19 +67,25 @@ public static class StageTemplates
         var b = baseObject.AddComponent<SpriteRenderer>();
         b.Sprite = art.Base;
         b.Order = SortOrders.Sky;
-        // Clouds in two loose rows drifting at different speeds; a fixed pattern, so every run looks the same.
-        for (var i = 0; i < 14; i++)
+        // Most clouds drift through the middle, which is what the camera shows at its usual zoom (about 10 by 5.5
+        // units of the unscaled sky); a few wander the whole sky for the zoom-outs. A fixed pattern: every run looks
+        // the same.
+        for (var i = 0; i < 30; i++)
         {
+            var wide = i >= 20;
             var cloud = new SceneObject($"cloud {i}", root);
-            var x = -18f + (i * 7.3f % 36f);
-            var y = -9f + (i * 5.1f % 18f);
+            // A low-discrepancy spread, so no two clouds line up.
+            var u = (0.5f + i * 0.7548777f) % 1f;
+            var v = (0.5f + i * 0.5698403f) % 1f;
+            var x = wide ? -20f + u * 40f : -8f + u * 16f;
+            var y = wide ? -12f + v * 24f : -4.5f + v * 9f;
             cloud.Transform.LocalPosition = new Vector3(x, y, 0);
             var r = cloud.AddComponent<SpriteRenderer>();
-            r.Sprite = art.Clouds[i % art.Clouds.Count];
+            r.Sprite = art.Clouds[i * 7 % art.Clouds.Count];
             r.Order = SortOrders.Clouds;
             var drift = cloud.AddComponent<CloudDrift>();
-            drift.Speed = (i % 3 == 0 ? 0.12f : i % 3 == 1 ? 0.2f : 0.3f) * (i % 2 == 0 ? 1 : 0.8f);
-            drift.HalfWidth = 20f;
+            drift.Speed = i % 3 == 0 ? 0.08f : i % 3 == 1 ? 0.14f : 0.2f;
+            drift.HalfWidth = wide ? 20f : 9f;
         }
         for (var i = 0; i < art.Stars.Count * 12; i++)
         {
