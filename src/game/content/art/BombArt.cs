@@ -83,7 +83,7 @@ public static class BombArt
         var fuse = new Sprite[sparks.Length];
         for (var f = 0; f < sparks.Length; f++)
             fuse[f] = sheet.Define($"bomb.body.{f}", BombFrame(f), BombPixelsPerUnit, BombPivot);
-        var shadow = sheet.Add("bomb.shadow", n => Shapes.Ellipse(n, 7, 3, 'o', alpha: 0.4f, pixelsPerUnit: GameArt.WorldPixelsPerUnit));
+        var shadow = sheet.Add("bomb.shadow", n => Shapes.Ellipse(n, 9, 3, 'o', alpha: 0.4f, pixelsPerUnit: GameArt.WorldPixelsPerUnit));
         var puff = new Sprite[PuffFrames];
         for (var f = 0; f < PuffFrames; f++)
             puff[f] = sheet.Define($"bomb.puff.{f}", PuffFrame(f), GameArt.WorldPixelsPerUnit);
