@@ -13,8 +13,8 @@ public static class StageScene
     /// <summary>Scene name.</summary>
     public const string Name = "stage";
 
-    /// <summary>Stage titles, as in the stage catalogue.</summary>
-    public static readonly string[] StageNames = [Texts.Stage1Name, Texts.Stage2Name, Texts.Stage3Name];
+    /// <summary>Stage titles: the names of the stage catalogue, in stage order.</summary>
+    public static readonly string[] StageNames = Catalogues.Stages().Select(s => s.StageName).ToArray();
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Host host)
