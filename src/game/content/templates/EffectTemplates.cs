@@ -145,9 +145,10 @@ public static class EffectTemplates
             var copy = child.AddComponent<TextMesh>();
             copy.CharacterSize = TextSize;
             copy.Color = OutlineColour;
-            var under = child.AddComponent<TextMeshSortingLayer>();
-            under.sortingLayerName = SortingLayerNames.Text;
-            under.sortingOrder = 0;
+            // Set here rather than by a behaviour each: a crowded fight raises many texts.
+            SortingLayerNames.TryResolve(SortingLayerNames.Text, out var layer);
+            copy.SortingLayer = layer;
+            copy.Order = 0;
         }
         root.AddComponent<TextChildManage>();
         return root;
