@@ -295,6 +295,8 @@ public class RunSceneTests
         Assert.True(high.Object.ActiveInHierarchy);
         Assert.Equal("HIGH :0\nNOW :0", high.Text);
         Assert.Equal(0, run.Game.Settings.GetInt(SaveKeys.EndlessHigh, -1));
+        Assert.Null(run.Director.leftWave);
+        Assert.False(run.Named<UiText>("left wave").Object.ActiveInHierarchy);
     }
 
     [Fact]

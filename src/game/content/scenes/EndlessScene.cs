@@ -25,6 +25,9 @@ public static class EndlessScene
             director.Monster = [MonsterTemplates.Chaser()];
             director.bossMonster = null;
             hud.StageTitle.Text = Texts.EndlessTitle;
+            // "Waves to the boss" would count down from two billion here: the banner leaves that line out.
+            director.leftWave = null;
+            hud.WavesLeft.Object.SetActive(false);
         });
         StageTemplates.BuildIsland(GameArt.Islands[StageArt.Arena]);
         // As the stage layout hangs a stage's sky: scaled, at the back, following the camera.
