@@ -92,7 +92,7 @@ public class bomb_boom : Behaviour
     /// <summary>Give the explosion a random rotation.</summary>
     public bool isRotate = true;
 
-    private readonly BoxCollider[] found = new BoxCollider[32];
+    private BoxCollider[] found = new BoxCollider[32];
     private BoxCollider? body;
     private bool warnedNoBody;
     private bool warnedNoEffect;
@@ -227,6 +227,12 @@ public class bomb_boom : Behaviour
         var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
         var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
         var count = Host.Physics.OverlapBox(center, size, 0, found, TouchMask);
+        // A crowd fuller than the buffer: every monster touched counts, so look again with room for all.
+        while (count == found.Length)
+        {
+            found = new BoxCollider[found.Length * 2];
+            count = Host.Physics.OverlapBox(center, size, 0, found, TouchMask);
+        }
         var director = monster_manager.Instance;
         for (var i = 0; i < count; i++)
         {

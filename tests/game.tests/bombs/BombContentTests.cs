@@ -87,6 +87,22 @@ public class BombContentTests
         Assert.All(BombArt.Look.LaunchPuff.Frames, f => Assert.Equal(16, f.Height));
     }
 
+    private static int Opaque(Sprite sprite)
+    {
+        var n = 0;
+        for (var i = 3; i < sprite.Pixels.Length; i += 4)
+            if (sprite.Pixels[i] > 0) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Every_bomb_sprite_draws_something_and_the_launch_puff_thins_out_frame_by_frame()
+    {
+        Assert.All(BombArt.Look.Sprites, s => Assert.True(Opaque(s) > 10, $"{s.Name} is nearly empty"));
+        var puff = BombArt.Look.LaunchPuff.Frames.Select(Opaque).ToList();
+        for (var i = 1; i < puff.Count; i++) Assert.True(puff[i] < puff[i - 1], $"puff frame {i}: {puff[i]} pixels after {puff[i - 1]}");
+    }
+
     [Fact]
     public void The_bomb_sprite_turns_about_the_middle_of_its_ball()
     {

@@ -332,6 +332,15 @@ public class FlightTests
             Assert.Single(rig.Named("blast"));
         }
 
+        [Fact]
+        public void A_crowd_larger_than_the_query_buffer_is_counted_in_full()
+        {
+            using var rig = new BombRig();
+            for (var i = 0; i < 40; i++) rig.Monster(From + new Vector2(0.01f * (i % 8), 0.01f * (i / 8)));
+            rig.ThrowFrom(2, From).Is_hit();
+            Assert.Equal(40, rig.Director.hitbombCount);
+        }
+
         // Things in the bomb's way that are not a monster to it: a monster on another layer, a monster tag
         // without the monster behaviour, an explosion, a pit.
         [Theory]

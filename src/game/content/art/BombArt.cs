@@ -104,7 +104,7 @@ public static class BombArt
     }
 
     // A soft light puff lit from the upper left, shaded grey toward the lower right.
-    private static string TrailPuff() => Round(PuffRadius, (d, lx, ly) =>
+    private static string TrailPuff() => Round(PuffRadius, (d, lx, ly, _, _) =>
     {
         if (d > 1f) return '.';
         if (lx + ly > 0.75f) return 'g';
@@ -112,22 +112,20 @@ public static class BombArt
         return 'w';
     });
 
-    // The launch puff: a white ball of dust that opens into a thinning, dithered ring.
-    private static string PuffFrame(int frame) => Round(PuffRadius, (d, lx, ly) =>
+    // The launch puff: a white ball of dust that opens into a thinning ring, breaking up into a checker of gaps.
+    private static string PuffFrame(int frame) => Round(PuffRadius, (d, lx, ly, x, y) =>
     {
         if (d > 1f) return '.';
         var hole = frame switch { 0 => -1f, 1 => 0.35f, 2 => 0.6f, _ => 0.78f };
         if (d < hole) return '.';
-        // Later frames break up: a checker of gaps that widens.
-        var px = (int)MathF.Round((lx + 1) * PuffRadius);
-        var py = (int)MathF.Round((ly + 1) * PuffRadius);
-        if (frame >= 2 && (px + py) % 2 == 0) return '.';
-        if (frame >= 3 && px % 2 == 0) return '.';
+        if (frame >= 2 && (x + y) % 2 == 0) return '.';
+        if (frame >= 3 && x % 2 == 0) return '.';
         return lx + ly > 0.6f ? 'G' : 'w';
     });
 
-    // A square grid 2r across; the picker gets the normalised distance from the centre and the offsets (x right, y down).
-    private static string Round(int r, Func<float, float, float, char> pick)
+    // A square grid 2r across; the picker gets the normalised distance from the centre, the normalised offsets
+    // (x right, y down) and the pixel itself.
+    private static string Round(int r, Func<float, float, float, int, int, char> pick)
     {
         var sb = new StringBuilder();
         for (var y = 0; y < r * 2; y++)
@@ -137,7 +135,7 @@ public static class BombArt
             {
                 var lx = (x + 0.5f - r) / r;
                 var ly = (y + 0.5f - r) / r;
-                sb.Append(pick(MathF.Sqrt(lx * lx + ly * ly), lx, ly));
+                sb.Append(pick(MathF.Sqrt(lx * lx + ly * ly), lx, ly, x, y));
             }
         }
         return sb.ToString();
