@@ -157,6 +157,22 @@ public class RunSceneTests
     }
 
     [Fact]
+    public void A_hit_blinks_the_body_and_flashes_the_screen_red()
+    {
+        using var run = new RunSceneHost(StageScene.Name, monsters: false);
+        run.Frames();
+        var body = run.Player.GetComponent<SpriteRenderer>()!;
+        var shadow = run.Player.Find("shadow")!.GetComponent<SpriteRenderer>()!;
+        var thorn = new SceneObject("thorn") { Tag = "monster", Layer = 8 };
+        thorn.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        run.Frames(2);
+        Assert.Equal(9, run.Player.GetComponent<hit_player>()!.hp);
+        Assert.Equal(0.7f, body.Color.A, 3);
+        Assert.Equal(1f, shadow.Color.A, 3);
+        Assert.True(run.Named<SpriteRenderer>("Hit_Red").Color.A > 0.8f);
+    }
+
+    [Fact]
     public void Walking_plays_the_run_and_standing_the_idle()
     {
         using var run = new RunSceneHost(StageScene.Name);
