@@ -73,6 +73,8 @@ public class JumpTests
         using var rig = RigWithStick(out _);
         var before = rig.Position;
         var resets = new List<float>();
+        // The recoil is only a marker of the resets here: the launcher must not move the character with it.
+        rig.Launcher.Enabled = false;
         rig.Launcher.a = new Vector2(0.2f, 0);
         rig.Move.canJump = true;
         var end = rig.Now + 2.0f;
