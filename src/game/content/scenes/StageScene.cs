@@ -28,7 +28,7 @@ public static class StageScene
             layout.BackGround = [StageTemplates.Sky(StageArt.Station), StageTemplates.Sky(StageArt.Meadow), StageTemplates.Sky(StageArt.Desert)];
             // Every stage has the plain chaser; the bosses come with their own templates.
             layout.MapMonster = [MonsterTemplates.StageMonsters(), MonsterTemplates.StageMonsters(), MonsterTemplates.StageMonsters()];
-            layout.MapBoss = [null, null, null];
+            layout.MapBoss = BossTemplates.StageBosses();
             layout.Wave = StageTable.BossWaves();
             layout.stageNames = StageNames;
             layout.stageMusics = [GameAudio.StageMusic(1), GameAudio.StageMusic(2), GameAudio.StageMusic(3)];
