@@ -133,6 +133,7 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
         bool now = RL.IsWindowFocused();
         if (now == focused) return;
         focused = now;
+        host.Log.Info(now ? "window focused" : "window lost focus");
         host.ReportFocus(now);
     }
 
