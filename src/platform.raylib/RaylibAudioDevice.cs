@@ -149,7 +149,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             if (voice.Paused) continue;
             if (voice is StreamVoice st)
             {
-                while (RL.IsAudioStreamProcessed(st.Stream)) Feed(st);
+                // Both halves at most: a device that drains faster than real time must not hold the frame.
+                for (var n = 0; n < 2 && RL.IsAudioStreamProcessed(st.Stream); n++) Feed(st);
             }
             else if (voice is SoundVoice s && !RL.IsSoundPlaying(s.Sound))
             {
