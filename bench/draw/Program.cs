@@ -45,6 +45,7 @@ public static class Program
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         RL.EndDrawing();
+        Console.WriteLine($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
         RL.CloseWindow();
         return 0;
     }
@@ -59,7 +60,7 @@ public static class Program
         RL.InitWindow(1280, 720, "draw bench");
         RL.SetTargetFPS(0);
         var atlas = new SpriteAtlas(host.Log);
-        var font = new FontAtlas(null, [], host.Log);
+        var font = new FontAtlas(FontAtlas.Prepare(null, []), false, host.Log);
         var renderer = new FrameRenderer(atlas, font, host.Log);
         renderer.Preload(scene.Sprites);
         host.Step(1f / 60f);

@@ -33,11 +33,6 @@ public sealed class DesktopConfig
     /// <summary>Scale pixel art by whole multiples when the window allows.</summary>
     public bool Sharp { get; set; }
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
 
     /// <summary>
     /// Reads the file; a missing file gives defaults silently, a damaged one gives defaults and one log line.
@@ -49,7 +44,7 @@ public sealed class DesktopConfig
         try
         {
             if (!File.Exists(path)) return new DesktopConfig();
-            config = JsonSerializer.Deserialize<DesktopConfig>(File.ReadAllText(path), Json) ?? new DesktopConfig();
+            config = JsonSerializer.Deserialize(File.ReadAllText(path), DesktopConfigJson.Default.DesktopConfig) ?? new DesktopConfig();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -74,7 +69,7 @@ public sealed class DesktopConfig
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, this, Json);
+                JsonSerializer.Serialize(stream, this, DesktopConfigJson.Default.DesktopConfig);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -85,3 +80,8 @@ public sealed class DesktopConfig
         }
     }
 }
+
+/// <summary>Generated (reflection-free) reading and writing of the desktop config: cheaper at start-up.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(DesktopConfig))]
+internal sealed partial class DesktopConfigJson : JsonSerializerContext;

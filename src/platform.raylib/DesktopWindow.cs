@@ -48,6 +48,9 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
     /// <summary>Opens the window and loads the atlas and the font; false (logged) when no window can be made.</summary>
     public bool Open()
     {
+        // The glyphs are rasterised on worker threads while the window and its GL context come up.
+        var glyphs = FontAtlas.Prepare(options.FontData, options.CodePoints);
+        Warmup.Start();
         config = options.RememberWindow ? DesktopConfig.Load(configPath, host.Log) : new DesktopConfig();
         if (options.Sharp is { } sharp) config.Sharp = sharp;
         if (options.WindowSize is { } size)
@@ -72,12 +75,10 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
         RL.SetTargetFPS(host.Clock.TargetFrameRate);
 
         atlas = new SpriteAtlas(host.Log);
-        font = new FontAtlas(options.FontData, options.CodePoints, host.Log);
+        font = new FontAtlas(glyphs, options.FontData is { Length: > 0 }, host.Log);
         renderer = new FrameRenderer(atlas, font, host.Log);
         renderer.Preload(options.Sprites);
         input = new DesktopInput(host);
-        audio = RaylibAudioDevice.TryOpen(host.Log);
-        if (audio is not null) host.Audio.Device = audio;
         if (options.RecordInputPath is not null) recorder = host.Input.StartRecording();
 
         if (config.Fullscreen) ToggleFullscreen();
@@ -121,6 +122,13 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
             if (final && options.ScreenshotPath is { } path) ScreenCapture.Save(path, host.Log);
             RL.EndDrawing();
 
+            if (frames == 1)
+            {
+                host.Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                // Sound can wait a frame: opening the device can take a while, and sources start where they are.
+                audio = RaylibAudioDevice.TryOpen(host.Log);
+                if (audio is not null) host.Audio.Device = audio;
+            }
             DesktopWindow.Report(renderer.Stats);
             options.FrameDrawn?.Invoke(host, renderer.Stats);
             if (final) break;
