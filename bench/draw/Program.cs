@@ -60,7 +60,7 @@ public static class Program
         RL.InitWindow(1280, 720, "draw bench");
         RL.SetTargetFPS(0);
         var atlas = new SpriteAtlas(host.Log);
-        var font = new FontAtlas(FontAtlas.Prepare(null, []), false, host.Log);
+        var font = new FontAtlas(FontAtlas.Prepare(() => null, []), false, host.Log);
         var renderer = new FrameRenderer(atlas, font, host.Log);
         renderer.Preload(scene.Sprites);
         host.Step(1f / 60f);

@@ -19,19 +19,121 @@ public static class DesktopWindow
     /// <summary>Opens the window, plays until it closes, the game quits or a limit is reached; returns the exit code.</summary>
     public static int Run(Host host, DesktopOptions options)
     {
-        using var session = new DesktopSession(host, options);
-        if (!session.Open()) return 1;
-        session.Loop();
-        return 0;
+        using var window = Open(options, host.Options.DataFolder);
+        return window.Run(host);
     }
+
+    /// <summary>
+    /// Starts opening the window now, before the host exists, so the slow part of start-up (the display
+    /// connection, the GL context, rasterising the glyphs) overlaps making the host and its first scene.
+    /// <paramref name="dataFolder"/> is where the window's own settings live.
+    /// </summary>
+    public static PendingWindow Open(DesktopOptions options, string dataFolder) => new(options, dataFolder);
 
     internal static void Report(DrawStats stats) => LastFrameStats = stats;
 }
 
-/// <summary>One window's lifetime: open, loop, close.</summary>
-internal sealed class DesktopSession(Host host, DesktopOptions options) : IDisposable
+/// <summary>
+/// A window being opened for a host that is still being made. On Linux and Windows it opens on a thread of its
+/// own, which then runs the whole game loop (every raylib call stays on that one thread); on macOS, where windows
+/// belong to the main thread, it opens when <see cref="Run"/> is called.
+/// </summary>
+public sealed class PendingWindow : IDisposable
 {
-    private readonly string configPath = Path.Combine(host.Options.DataFolder, DesktopConfig.FileName);
+    private readonly DesktopSession session;
+    private readonly Thread? thread;
+    private readonly ManualResetEventSlim handover = new();
+    private Host? host;
+    private int result = 1;
+    private bool ran;
+    private System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
+
+    internal PendingWindow(DesktopOptions options, string dataFolder)
+    {
+        session = new DesktopSession(options, dataFolder);
+        if (!OperatingSystem.IsMacOS())
+        {
+            // The loop runs here too: give it a main thread's stack.
+            thread = new Thread(WindowMain, 16 * 1024 * 1024) { Name = "window" };
+            thread.Start();
+        }
+        session.Prepare();
+    }
+
+    /// <summary>Hands the host to the window and plays until the run ends; returns the exit code.</summary>
+    public int Run(Host host)
+    {
+        if (ran) throw new InvalidOperationException("a window runs one host");
+        ran = true;
+        this.host = host;
+        if (thread is null)
+        {
+            try
+            {
+                result = session.OpenWindow() ? Play(host) : 1;
+            }
+            finally
+            {
+                session.Dispose();
+            }
+        }
+        else
+        {
+            handover.Set();
+            thread.Join();
+        }
+        session.ForwardEarlyLog(host.Log);
+        failure?.Throw();
+        return result;
+    }
+
+    private void WindowMain()
+    {
+        try
+        {
+            var opened = session.OpenWindow();
+            handover.Wait();
+            if (host is not null) result = opened ? Play(host) : 1;
+        }
+        catch (Exception e)
+        {
+            failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+        }
+        finally
+        {
+            session.Dispose();
+        }
+    }
+
+    private int Play(Host host)
+    {
+        host.MakeCurrent();
+        session.Attach(host);
+        session.Loop();
+        return 0;
+    }
+
+    /// <summary>Closes the window if it never ran a host.</summary>
+    public void Dispose()
+    {
+        if (thread is not null && thread.IsAlive)
+        {
+            handover.Set();
+            thread.Join();
+        }
+        handover.Dispose();
+    }
+}
+
+/// <summary>One window's lifetime: open, attach the host, loop, close. Used from one thread only.</summary>
+internal sealed class DesktopSession(DesktopOptions options, string dataFolder) : IDisposable
+{
+    private readonly string configPath = Path.Combine(dataFolder, DesktopConfig.FileName);
+    // Lines from before the host exists; they move into the host's log when it arrives.
+    private readonly Log early = new(null, false);
+    private Host host = null!;
+    private Task<RasterizedFont?>? glyphs;
+    private readonly ManualResetEventSlim prepared = new();
     private DesktopConfig config = new();
     private SpriteAtlas? atlas;
     private FontAtlas? font;
@@ -40,18 +142,30 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
     private InputRecorder? recorder;
     private RaylibAudioDevice? audio;
     private bool opened;
+    private bool forwarded;
     private bool focused = true;
     private bool swallowEnter;
     private int raylibCaptures;
     private string startDirectory = "";
 
-    /// <summary>Opens the window and loads the atlas and the font; false (logged) when no window can be made.</summary>
-    public bool Open()
+    /// <summary>Work that needs no window: starts rasterising the glyphs and compiling the drawing code.</summary>
+    public void Prepare()
     {
-        // The glyphs are rasterised on worker threads while the window and its GL context come up.
-        var glyphs = FontAtlas.Prepare(options.FontData, options.CodePoints);
-        Warmup.Start();
-        config = options.RememberWindow ? DesktopConfig.Load(configPath, host.Log) : new DesktopConfig();
+        try
+        {
+            glyphs = FontAtlas.Prepare(() => options.FontData ?? options.FontLoader?.Invoke(), options.CodePoints);
+            Warmup.Start();
+        }
+        finally
+        {
+            prepared.Set();
+        }
+    }
+
+    /// <summary>Opens the window and uploads the font; false (logged) when no window can be made.</summary>
+    public bool OpenWindow()
+    {
+        config = options.RememberWindow ? DesktopConfig.Load(configPath, early) : new DesktopConfig();
         if (options.Sharp is { } sharp) config.Sharp = sharp;
         if (options.WindowSize is { } size)
         {
@@ -65,25 +179,39 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
         RL.InitWindow(config.Width, config.Height, options.Title);
         if (!RL.IsWindowReady())
         {
-            host.Log.Error("no window could be opened (is there a display?)");
+            early.Error("no window could be opened (is there a display?)");
             return false;
         }
         opened = true;
         RL.SetWindowMinSize(DesktopConfig.MinWidth, DesktopConfig.MinHeight);
         RL.SetExitKey(KeyboardKey.Null);
         if (config.X is { } x && config.Y is { } y && OnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
-        RL.SetTargetFPS(host.Clock.TargetFrameRate);
+        prepared.Wait();
+        font = new FontAtlas(glyphs ?? FontAtlas.Prepare(() => null, []), options.FontData is not null || options.FontLoader is not null, early);
+        return true;
+    }
 
+    /// <summary>Takes the host: its log, frame rate, sprites and input.</summary>
+    public void Attach(Host host)
+    {
+        this.host = host;
+        ForwardEarlyLog(host.Log);
+        font!.Log = host.Log;
         atlas = new SpriteAtlas(host.Log);
-        font = new FontAtlas(glyphs, options.FontData is { Length: > 0 }, host.Log);
-        renderer = new FrameRenderer(atlas, font, host.Log);
+        renderer = new FrameRenderer(atlas, font!, host.Log);
         renderer.Preload(options.Sprites);
         input = new DesktopInput(host);
         if (options.RecordInputPath is not null) recorder = host.Input.StartRecording();
-
         if (config.Fullscreen) ToggleFullscreen();
         host.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}{(config.Sharp ? ", sharp" : "")}");
-        return true;
+    }
+
+    /// <summary>Copies the lines logged before the host existed into its log (once).</summary>
+    public void ForwardEarlyLog(Log log)
+    {
+        if (forwarded) return;
+        forwarded = true;
+        foreach (var line in early.Lines) log.Write(line);
     }
 
     /// <summary>Steps and draws until the window closes, the game quits or a limit is reached.</summary>
@@ -91,15 +219,16 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        var fps = host.Clock.TargetFrameRate;
+        // The cap starts after the first frame, which has nothing to wait for.
+        var fps = 0;
         var frames = 0;
         while (!RL.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
-            var delta = frames == 0 ? 1f / Math.Max(1, fps) : (float)(now - last);
+            var delta = frames == 0 ? 1f / Math.Max(1, host.Clock.TargetFrameRate) : (float)(now - last);
             last = now;
 
-            if (host.Clock.TargetFrameRate != fps)
+            if (frames > 0 && host.Clock.TargetFrameRate != fps)
             {
                 fps = host.Clock.TargetFrameRate;
                 RL.SetTargetFPS(fps);
@@ -204,27 +333,28 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
     /// <summary>Saves the window settings and the game's settings, frees the GPU objects and closes the window.</summary>
     public void Dispose()
     {
+        var log = host?.Log ?? early;
         if (opened)
         {
             RememberWindowed();
-            if (options.RememberWindow) config.Save(configPath, host.Log);
+            if (options.RememberWindow) config.Save(configPath, log);
         }
-        host.Settings.Flush();
+        host?.Settings.Flush();
         if (recorder is not null && options.RecordInputPath is { } recordPath)
         {
             try
             {
                 recorder.Save(recordPath);
-                host.Log.Info($"input recorded to {recordPath} ({recorder.Events.Count} events)");
+                log.Info($"input recorded to {recordPath} ({recorder.Events.Count} events)");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                host.Log.Warn($"input recording {recordPath} not saved ({e.Message})");
+                log.Warn($"input recording {recordPath} not saved ({e.Message})");
             }
         }
         if (audio is not null)
         {
-            if (host.Audio.Device == audio) host.Audio.Device = null;
+            if (host?.Audio.Device == audio) host!.Audio.Device = null;
             audio.Dispose();
         }
         renderer?.Dispose();
@@ -232,6 +362,6 @@ internal sealed class DesktopSession(Host host, DesktopOptions options) : IDispo
         atlas?.Dispose();
         if (opened) RL.CloseWindow();
         opened = false;
-        
+        prepared.Dispose();
     }
 }

@@ -124,19 +124,18 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private readonly Dictionary<int, Glyph> glyphs;
     private readonly HashSet<int> reportedMissing = [];
-    private readonly Log log;
     private readonly bool owned;
     private readonly Texture2D texture;
 
-    /// <summary>Starts rasterising <paramref name="data"/> on worker threads (before the window exists).</summary>
-    public static Task<RasterizedFont?> Prepare(byte[]? data, IEnumerable<int> codePoints)
+    /// <summary>Starts reading and rasterising the font on worker threads (before the window exists).</summary>
+    public static Task<RasterizedFont?> Prepare(Func<byte[]?> data, IEnumerable<int> codePoints) => Task.Run(() =>
     {
-        if (data is not { Length: > 0 }) return Task.FromResult<RasterizedFont?>(null);
+        var bytes = data();
+        if (bytes is not { Length: > 0 }) return null;
         var set = new SortedSet<int>(codePoints) { Replacement, ' ' };
         set.RemoveWhere(static c => c < 32);
-        var points = set.ToArray();
-        return Task.Run(() => RasterizedFont.Make(data, points, BaseSize));
-    }
+        return RasterizedFont.Make(bytes, set.ToArray(), BaseSize);
+    });
 
     /// <summary>
     /// Uploads the prepared glyph page (needs the window). With no font, or a damaged one, raylib's built-in font
@@ -144,7 +143,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// </summary>
     public FontAtlas(Task<RasterizedFont?> prepared, bool hadData, Log log)
     {
-        this.log = log;
+        Log = log;
         RasterizedFont? raster = null;
         try
         {
@@ -193,6 +192,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         log.Info($"font: {glyphs.Count} glyphs at {Size}px on a {texture.Width}x{texture.Height} page");
     }
 
+    /// <summary>Where missing code points are reported.</summary>
+    public Log Log { get; set; }
+
     /// <summary>The glyph page's texture id.</summary>
     public uint TextureId => texture.Id;
 
@@ -216,7 +218,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (glyphs.TryGetValue(codePoint, out var g)) return g;
         if (reportedMissing.Add(codePoint))
-            log.Warn($"font: code point U+{codePoint:X4} '{char.ConvertFromUtf32(codePoint)}' is not in the loaded set; drawn as '?'");
+            Log.Warn($"font: code point U+{codePoint:X4} '{char.ConvertFromUtf32(codePoint)}' is not in the loaded set; drawn as '?'");
         return glyphs[Replacement];
     }
 

@@ -29,6 +29,8 @@ public static class GameApp
     /// <summary>Runs the game as the options say; returns the exit code.</summary>
     public static int Run(GameOptions options)
     {
+        // A window run starts opening its window now; the host and the first scene are made meanwhile.
+        using var window = options.Headless ? null : WindowRunner.Open(options);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
         if (!host.Scenes.LoadNow(options.Scene))
@@ -36,7 +38,7 @@ public static class GameApp
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
             return 2;
         }
-        var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, options);
+        var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, window!);
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
     }

@@ -156,7 +156,10 @@ public class DesktopBackendTests
         [InlineData("{\"Width\": 100, \"Height\": 50}", true)]
         [InlineData("{\"Width\": \"wide\"}", true)]
         [InlineData("", true)]
+        [InlineData("{\"Width\": 1600, \"Height\": 900} and more", true)]
+        [InlineData("{\"Width\": 1600 \"Height\": 900}", true)]
         [InlineData("{\"Width\": 1600, \"Height\": 900, \"Sharp\": true}", false)]
+        [InlineData("\n{ \"Sharp\" : true ,\n  \"Note\": \"by hand\", \"Height\":900,\"Width\":1600 }\n", false)]
         public void A_damaged_file_gives_defaults_and_one_log_line(string text, bool damaged)
         {
             using var host = NewHost();
