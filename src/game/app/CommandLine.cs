@@ -17,12 +17,16 @@ public static class CommandLine
         var input = new Option<string?>("--input") { Description = "Play a scripted input timeline file." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report at exit to FILE ('-' for standard output)." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console." };
+        var stage = new Option<int?>("--stage") { Description = "Numbered stage to play, 1..3 (stored as the chosen stage, as the menu would)." };
+        stage.Validators.Add(r => InRange(r, r.GetValueOrDefault<int?>(), 1, 3));
+        var character = new Option<int?>("--character") { Description = "Character code to play, 0..2 (stored as the chosen character)." };
+        character.Validators.Add(r => InRange(r, r.GetValueOrDefault<int?>(), 0, 2));
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame of a window run to FILE (PNG)." };
         var delta = new Option<float>("--delta") { Description = "Frame delta of headless runs in seconds.", DefaultValueFactory = _ => 1f / 60f };
 
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {
-            headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, screenshot,
+            headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, stage, character, screenshot,
         };
         root.SetAction(parsed =>
         {
@@ -38,10 +42,18 @@ public static class CommandLine
                 ReportFile = parsed.GetValue(report),
                 Verbose = parsed.GetValue(verbose),
                 FrameDelta = parsed.GetValue(delta),
+                Stage = parsed.GetValue(stage),
+                Character = parsed.GetValue(character),
                 Screenshot = parsed.GetValue(screenshot),
             };
             return GameApp.Run(options);
         });
         return root.Parse(args).Invoke();
+    }
+
+    private static void InRange(System.CommandLine.Parsing.OptionResult result, int? value, int min, int max)
+    {
+        if (value is { } v && (v < min || v > max))
+            result.AddError($"{result.Option.Name} must be {min}..{max}, not {v}");
     }
 }

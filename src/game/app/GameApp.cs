@@ -9,6 +9,8 @@ public static class GameApp
     /// <summary>The scene a plain start opens.</summary>
     public const string DefaultScene = "demo";
 
+    static GameApp() => RunReport.Sections.Add(new BombArena.Core.RunCoreReport());
+
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
     public static Host CreateHost(GameOptions options) => CreateHost(options, DataFolders.Resolve(options.DataDir));
 
@@ -26,6 +28,13 @@ public static class GameApp
         return host;
     }
 
+    /// <summary>Stores --stage and --character as the menu would: "noWStage" = stage − 1, "PlayerType" = character.</summary>
+    public static void WriteRunChoices(Host host, GameOptions options)
+    {
+        if (options.Stage is { } stage) host.Settings.SetInt(BombArena.Menus.SaveKeys.NoWStage, stage - 1);
+        if (options.Character is { } character) host.Settings.SetInt(BombArena.Menus.SaveKeys.PlayerType, character);
+    }
+
     /// <summary>Runs the game as the options say; returns the exit code.</summary>
     public static int Run(GameOptions options)
     {
@@ -33,11 +42,14 @@ public static class GameApp
         using var window = options.Headless ? null : WindowRunner.Open(options);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
+        WriteRunChoices(host, options);
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
             return 2;
         }
+        if (options.InputFile is not null && !host.Input.TryPlayFile(options.InputFile))
+            Console.Error.WriteLine($"input timeline {options.InputFile} not played; see {host.Data.Folder}/bombarena.log");
         var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, window!);
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;

@@ -33,6 +33,12 @@ public sealed record GameOptions
     /// <summary>Frame delta of headless runs, seconds.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 
+    /// <summary>Numbered stage 1..3 to store as the chosen stage before the scene starts.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>Character code 0..2 to store as the chosen character before the scene starts.</summary>
+    public int? Character { get; init; }
+
     /// <summary>Where a window run writes its last frame as a PNG.</summary>
     public string? Screenshot { get; init; }
 

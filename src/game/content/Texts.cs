@@ -19,6 +19,9 @@ public static class Texts
     public const string WavesLeftMiddle = "웨이브 남았습니다! 현재 ";
     public const string WavesLeftSuffix = "웨이브.";
     public const string Kill = "처치!";
+    public const string EndlessHighPrefix = "HIGH :";
+    public const string EndlessNowPrefix = "\nNOW :";
+    public const string StageTitlePrefix = "St.";
 
     // Results.
     public const string HighScorePrefix = "최고기록 :";
@@ -78,6 +81,14 @@ public static class Texts
 
     /// <summary>"3WAVE" for wave 3.</summary>
     public static string WaveNumber(int wave) => string.Create(CultureInfo.InvariantCulture, $"{wave}{WaveSuffix}");
+
+    /// <summary>"HIGH :12\nNOW :3": the endless run's best wave over the current one.</summary>
+    public static string EndlessScore(int high, int wave) =>
+        string.Create(CultureInfo.InvariantCulture, $"{EndlessHighPrefix}{high}{EndlessNowPrefix}{wave}");
+
+    /// <summary>"St.1 하늘 간이역" for the first stage.</summary>
+    public static string StageTitle(int stageIndex, string name) =>
+        string.Create(CultureInfo.InvariantCulture, $"{StageTitlePrefix}{stageIndex + 1} {name}");
 
     /// <summary>"2 스테이지" for stage 2.</summary>
     public static string StageNumber(int stage) => string.Create(CultureInfo.InvariantCulture, $"{stage}{StageSuffix}");

@@ -13,8 +13,9 @@ public class GameMaker : Behaviour
         var here = Transform.Position;
         var best = list[0];
         var d = (best.Transform.Position - here).LengthSquared();
-        foreach (var o in list)
+        for (var i = 0; i < list.Count; i++)
         {
+            var o = list[i];
             var dd = (o.Transform.Position - here).LengthSquared();
             if (dd < d)
             {

@@ -6,6 +6,12 @@ namespace BombArena.Platform;
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>
+    /// Slack for comparing game-clock deadlines: frame deltas and waits are floats, so ten steps of 0.02f sum a
+    /// hair under 0.2f; a wait must not slip a whole frame for that.
+    /// </summary>
+    internal const double Tolerance = 1e-5;
+
     internal double time;
     internal double fixedTime;
     internal double unscaledTime;
@@ -66,7 +72,7 @@ public sealed class Clock
     internal bool NextFixedStep()
     {
         // A small tolerance keeps 0.02 steps from being lost to rounding of summed frame deltas.
-        if (timeScale <= 0 || fixedTime + FixedDeltaTime > time + 1e-7) return false;
+        if (timeScale <= 0 || fixedTime + FixedDeltaTime > time + Tolerance) return false;
         fixedTime += FixedDeltaTime;
         return true;
     }

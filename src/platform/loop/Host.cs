@@ -32,6 +32,7 @@ public sealed partial class Host : IDisposable
 
     private readonly List<SceneObject> objects = [];
     private readonly Dictionary<string, List<SceneObject>> byTag = [];
+    internal readonly List<Camera> cameras = [];
     internal readonly object?[] sharedSlots = new object?[SharedSlots.Capacity];
     private long serials;
     private long behaviourSequence;
@@ -61,7 +62,7 @@ public sealed partial class Host : IDisposable
             Log.Error($"data folder unusable ({folderError}); this session saves to {options.DataFolder} only");
         Random = new GameRandom(options.Seed);
         Input = new InputState(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Log);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
@@ -380,7 +381,7 @@ public sealed partial class Host : IDisposable
         {
             var o = delayedDestroys[i];
             if (!o.alive) { delayedDestroys.RemoveAt(i); continue; }
-            if (Clock.TimePrecise >= o.destroyAt - 1e-9)
+            if (Clock.TimePrecise >= o.destroyAt - Clock.Tolerance)
             {
                 delayedDestroys.RemoveAt(i);
                 destroyQueue.Add(o);

@@ -39,13 +39,21 @@ public sealed class Camera : Component
         return new Vector2(local.X * pixelsPerUnit + half.X, local.Y * pixelsPerUnit + half.Y);
     }
 
+    internal override void Attached()
+    {
+        if (!Object.detached) Host.cameras.Add(this);
+    }
+
+    internal override void Detached() => Host.cameras.Remove(this);
+
+    // Cameras are few; keeping them in their own list keeps this lookup cheap with thousands of objects.
     internal static Camera? FindMain(Host host)
     {
-        foreach (var o in host.Objects)
+        var list = host.cameras;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.alive || !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<Camera>();
-            if (c is not null && c.IsMain) return c;
+            var c = list[i];
+            if (c.alive && c.IsMain && c.Object.ActiveInHierarchy) return c;
         }
         return null;
     }

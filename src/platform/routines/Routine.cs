@@ -77,6 +77,6 @@ public sealed class Routine
     {
         if (clock.FrameCount <= yieldedFrame) return false;
         if (waitingFor is not null) return !waitingFor.Running;
-        return clock.TimePrecise >= resumeAt - 1e-9;
+        return clock.TimePrecise >= resumeAt - Clock.Tolerance;
     }
 }

@@ -79,8 +79,19 @@ public sealed class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            if (Matrix4x4.Invert(Parent.WorldMatrix, out var inverse))
+            {
+                LocalPosition = Vector3.Transform(value, inverse);
+                return;
+            }
+            // A parent flattened on an axis (scale 0) has no inverse; solve the other axes and keep that one.
+            var p = Parent;
+            var local = Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation));
+            var s = p.LossyScale;
+            LocalPosition = new Vector3(
+                s.X == 0 ? localPosition.X : local.X / s.X,
+                s.Y == 0 ? localPosition.Y : local.Y / s.Y,
+                s.Z == 0 ? localPosition.Z : local.Z / s.Z);
         }
     }
 

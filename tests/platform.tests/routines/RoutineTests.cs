@@ -105,3 +105,32 @@ public class RoutineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class RoutineBoundaryTests
+{
+    private sealed class Waiter : Behaviour
+    {
+        public int ResumedFrame;
+        private readonly WaitSeconds wait = new(0.2f);
+
+        public System.Collections.IEnumerator Body()
+        {
+            yield return wait;
+            ResumedFrame = Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.02f, 11)]        // ten 0.02f frames sum a hair under 0.2f
+    [InlineData(1f / 60f, 13)]
+    [InlineData(0.1f, 3)]
+    public void A_wait_ends_on_the_first_frame_at_its_deadline(float delta, int expectedFrame)
+    {
+        using var t = new TestHost();
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        t.Step(1, delta);
+        w.StartRoutine(w.Body());
+        t.Step(20, delta);
+        Assert.Equal(expectedFrame, w.ResumedFrame);
+    }
+}

@@ -99,3 +99,22 @@ public class TransformTests
         Assert.Equal(2, t.Host.Objects.Count);
     }
 }
+
+public class FlatParentTests
+{
+    [Fact]
+    public void A_child_of_a_parent_flattened_on_z_can_still_be_placed_in_the_world()
+    {
+        using var t = new TestHost();
+        var root = new SceneObject("root");
+        root.Transform.LocalScale = new System.Numerics.Vector3(-0.6f, 0.6f, 0);
+        root.Transform.Position = new System.Numerics.Vector3(1, 2, 0);
+        var child = new SceneObject("child", root);
+        child.Transform.Position = new System.Numerics.Vector3(4, 2, 0);
+        var p = child.Transform.Position;
+        Assert.False(float.IsNaN(p.X));
+        Assert.Equal(4, p.X, 4);
+        Assert.Equal(2, p.Y, 4);
+        Assert.Equal(-5, child.Transform.LocalPosition.X, 4);
+    }
+}

@@ -98,7 +98,7 @@ public sealed class WorldTapTests : UiFixture
         return o.AddComponent<Tappable>();
     }
 
-    [Theory(Skip = "needs the physics layer")]
+    [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
     public void A_tap_no_widget_takes_reaches_the_nearest_collider(bool buttonOverIt, int nearTaps)

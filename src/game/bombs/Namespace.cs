@@ -1,4 +1,0 @@
-namespace BombArena.Bombs;
-
-// The bombs subsystem's behaviours live in this namespace.
-internal static class NamespaceMarkerBombs;

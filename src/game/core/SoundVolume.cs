@@ -1,0 +1,29 @@
+namespace BombArena.Core;
+
+/// <summary>
+/// The two volume rules of every sound source. Read once when a source is set up; a missing key reads 0, so a
+/// store the menu never filled stays silent.
+/// </summary>
+public static class SoundVolume
+{
+    /// <summary>Music: "BgmVoluim" × "MasterVoluim".</summary>
+    public static float Music(SettingsStore settings) =>
+        settings.GetFloat(SaveKeys.BgmVolume) * settings.GetFloat(SaveKeys.MasterVolume);
+
+    /// <summary>Effects: "SfxVoluim" × "MasterVoluim".</summary>
+    public static float Effects(SettingsStore settings) =>
+        settings.GetFloat(SaveKeys.SfxVolume) * settings.GetFloat(SaveKeys.MasterVolume);
+
+    /// <summary>
+    /// Adds a source to <paramref name="owner"/>'s own object with a clip, a volume and the loop flag; the usual
+    /// set-up step of a behaviour that makes a sound.
+    /// </summary>
+    public static AudioSource AddSource(Behaviour owner, AudioClip? clip, float volume, bool loop = false)
+    {
+        var source = owner.Object.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        return source;
+    }
+}

@@ -1,4 +1,0 @@
-namespace BombArena.Menus;
-
-// The menus subsystem's behaviours live in this namespace.
-internal static class NamespaceMarkerMenus;

@@ -1,4 +1,0 @@
-namespace BombArena.Player;
-
-// The player subsystem's behaviours live in this namespace.
-internal static class NamespaceMarkerPlayer;

@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Numerics;
+
+namespace BombArena.Player;
+
+/// <summary>
+/// The character's health. Every fixed tick its body box is checked against layer 8: a monster or a bullet costs a
+/// point, pushes it back and makes it untouchable for 2 s while it blinks; a pit makes it spin away and come back at
+/// the origin for a point. At 0 points the character's object is destroyed, which ends the run.
+/// </summary>
+public class hit_player : GameMaker
+{
+    private const int BodyLayerMask = 1 << 8;
+    private const float HitPush = 0.2f;
+    private const int FallSteps = 75;
+
+    /// <summary>Current push, world units per fixed tick; loses a tenth every fixed tick.</summary>
+    public Vector3 knockback;
+
+    /// <summary>Health points; the shop's heal raises it.</summary>
+    public int hp = 10;
+
+    /// <summary>The red overlay; the run manager sets it before the first tick.</summary>
+    public Hit_Red? hit_Red;
+
+    /// <summary>1 while the character is untouchable after a hit, 0 otherwise.</summary>
+    public float hit_time;
+
+    /// <summary>True while the fall routine runs.</summary>
+    public bool falling;
+
+    /// <summary>The character's sound source, created before the first tick.</summary>
+    public AudioSource? audio;
+
+    /// <summary>The sound of falling into a pit (content).</summary>
+    public AudioClip? fireSound;
+
+    /// <summary>The sound of being hit (content).</summary>
+    public AudioClip? ouchSound;
+
+    private readonly BoxCollider[] found = new BoxCollider[32];
+    private readonly WaitSeconds blinkWait = new(0.2f);
+    private readonly WaitSeconds fallWait = new(0.01f);
+    private move_player? mover;
+    private player_sprite? sprites;
+    private bool dead;
+    private bool warnedNoBody;
+
+    protected override void Start()
+    {
+        audio = SoundVolume.AddSource(this, fireSound, SoundVolume.Effects(Settings));
+        mover = GetComponent<move_player>();
+        sprites = GetComponent<player_sprite>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        hit();
+        Transform.Position += knockback;
+        knockback -= knockback / 10;
+        if (hp <= 0) die();
+    }
+
+    /// <summary>This tick's damage check against everything the body box overlaps on layer 8.</summary>
+    public void hit()
+    {
+        var body = GetComponent<BoxCollider>();
+        if (body is null)
+        {
+            if (!warnedNoBody) Log.Warn($"hit_player {Object.Name}: no box collider; nothing can hit the character");
+            warnedNoBody = true;
+            return;
+        }
+
+        // Off during the query so the body does not find itself.
+        var wasEnabled = body.Enabled;
+        body.Enabled = false;
+        var here = Transform.Position;
+        var scale = Transform.LocalScale;
+        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
+        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
+        var count = Host.Physics.OverlapBox(center, size, 0, found, BodyLayerMask);
+
+        for (var i = 0; i < count; i++)
+        {
+            var other = found[i].Object;
+            var tag = other.Tag;
+            if (tag == "fall" && !falling)
+            {
+                PlayClip(fireSound);
+                StartRoutine(FallSmall());
+                StartRoutine(HitOn());
+            }
+
+            var jumping = mover.Exists() && mover.isJump;
+            if (jumping || hit_time != 0 || (tag != "monster" && tag != "bullet")) continue;
+
+            Doknockback(Transform.Position, other.Transform.Position, HitPush);
+            if (tag == "bullet") Destroy(other);
+            hp -= 1;
+
+            var director = monster_manager.Instance;
+            if (director.Exists()) director.isHit = true;
+            ShakeHit();
+
+            if (audio.Exists()) audio.Clip = ouchSound;
+            if (hit_Red.Exists()) hit_Red.hitcolor = 1;
+            hit_time = 1;
+            audio?.Play();
+            StartRoutine(HitOn());
+        }
+
+        for (var i = 0; i < count; i++) found[i] = null!;
+        body.Enabled = wasEnabled;
+    }
+
+    /// <summary>Sets <see cref="knockback"/> to the unit vector from <paramref name="po2"/> toward <paramref name="po1"/>, times <paramref name="length"/>.</summary>
+    public void Doknockback(Vector3 po1, Vector3 po2, float length)
+    {
+        knockback = -VectorRotation(PointDirection(new Vector2(po1.X, po1.Y), new Vector2(po2.X, po2.Y))) * length;
+    }
+
+    /// <summary>The death: a big shake, the endless record, then the character's object goes away.</summary>
+    public void die()
+    {
+        // Several fixed ticks can run before the end-of-frame destruction: die once.
+        if (dead) return;
+        dead = true;
+        var shake = ShakeManager.OfMainCamera(Host);
+        if (shake.Exists())
+        {
+            shake.shake_x = 3;
+            shake.shake_y = 3;
+            shake.shake_dire = 10;
+            shake.size = 1.2f;
+            shake.length = 10;
+        }
+        var run = Game_manager.Instance;
+        var director = monster_manager.Instance;
+        if (run.Exists() && director.Exists() && run.NowWhatMode == gameMode.endlessMode && run.highScore < director.wave)
+            Settings.SetInt(SaveKeys.EndlessHigh, director.wave);
+        Destroy(Object);
+    }
+
+    /// <summary>The pit fall: 75 shrinking, spinning steps, then back at the origin facing right, one point less.</summary>
+    public IEnumerator FallSmall()
+    {
+        for (var i = 0; i < FallSteps; i++)
+        {
+            falling = true;
+            var scale = Transform.LocalScale;
+            Transform.LocalScale = scale - scale / 5;
+            Transform.RotateZ(750 * Time.DeltaTime);
+            yield return fallWait;
+        }
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = new Vector3(0.6f, 0.6f, 0);
+        Transform.Position = Vector3.Zero;
+        ShakeHit();
+        hp -= 1;
+        falling = false;
+        yield return null;
+    }
+
+    /// <summary>Blinking and invulnerability: 0.7 for 1.2 s, then 0.35/0.7 every 0.2 s, opaque and hittable at 2.0 s.</summary>
+    public IEnumerator HitOn()
+    {
+        var count = 0;
+        Tint(0.7f);
+        yield return blinkWait;
+        while (true)
+        {
+            count += 1;
+            if (count >= 10) break;
+            Tint(count >= 5 && count % 2 == 0 ? 0.35f : 0.7f);
+            yield return blinkWait;
+        }
+        Tint(1);
+        hit_time = 0;
+        yield return null;
+    }
+
+    private void PlayClip(AudioClip? clip)
+    {
+        if (!audio.Exists()) return;
+        audio.Clip = clip;
+        audio.Play();
+    }
+
+    private void ShakeHit()
+    {
+        var shake = ShakeManager.OfMainCamera(Host);
+        if (!shake.Exists()) return;
+        shake.shake_x = 0.3f;
+        shake.shake_y = 0.3f;
+        shake.shake_dire = 6;
+        shake.size = 0.9f;
+        shake.length = 10;
+    }
+
+    private void Tint(float alpha)
+    {
+        if (!sprites.Exists()) return;
+        var color = new Color(1, 1, 1, alpha);
+        foreach (var part in sprites.Childs)
+        {
+            if (!part.Exists()) continue;
+            var renderer = part.Object.GetComponentInChildren<SpriteRenderer>();
+            if (renderer.Exists()) renderer.Color = color;
+        }
+    }
+}

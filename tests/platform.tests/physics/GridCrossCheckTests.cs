@@ -1,0 +1,254 @@
+using System.Numerics;
+
+namespace BombArena.Platform.Tests.Physics;
+
+/// <summary>
+/// The indexed queries against a brute-force scan over every collider, where each world box is rebuilt from the
+/// public transform (corner polygons, double precision) rather than from the index's own data. Random scenes with
+/// parents, rotations, mirrored and non-uniform scales, huge colliders, toggles, re-parenting, destruction and
+/// cell size changes; queries run between moves inside one frame, so stale index entries would show.
+/// </summary>
+public class GridCrossCheckTests : PhysicsFixture
+{
+    // Cases within this distance of touching could go either way in float; they are left out of the comparison.
+    private const double Ambiguity = 1e-3;
+
+    private readonly Random random = new(20240611);
+    private readonly List<SceneObject> objects = [];
+    private readonly List<BoxCollider> colliders = [];  // registration order
+    private readonly Dictionary<BoxCollider, string> labels = new(ReferenceEqualityComparer.Instance);
+    private readonly BoxCollider[] buffer = new BoxCollider[1024];
+    private int serial;
+
+    private enum Verdict { Miss, Hit, Unclear }
+
+    [Fact]
+    public void Indexed_queries_match_a_brute_force_scan_through_random_changes()
+    {
+        for (var i = 0; i < 300; i++) Spawn();
+        for (var i = 0; i < 100; i++) Spawn(objects[random.Next(objects.Count)]);
+        for (var i = 0; i < 60; i++) Spawn(spread: 2.5f);  // a crowd, so cells hold long chains
+
+        var hits = 0;
+        for (var round = 0; round < 40; round++)
+        {
+            if (round == 15) World.CellSize = 0.7f;
+            if (round == 28) World.CellSize = 5f;
+            for (var batch = 0; batch < 4; batch++)
+            {
+                for (var i = 0; i < 10; i++) Mutate(objects[random.Next(objects.Count)]);
+                for (var q = 0; q < 12; q++) hits += CheckRandomQuery();
+            }
+            for (var i = 0; i < 3; i++)
+            {
+                if (random.Next(4) == 0) Host.Destroy(colliders[random.Next(colliders.Count)]);
+                else Host.Destroy(objects[random.Next(objects.Count)]);
+            }
+            Host.Step(1 / 60f);
+            objects.RemoveAll(o => !o.Exists());
+            colliders.RemoveAll(c => !c.Exists());
+            for (var i = 0; i < 3; i++) Spawn(random.Next(3) == 0 ? objects[random.Next(objects.Count)] : null);
+        }
+
+        Assert.Equal(colliders.Count, World.Count);
+        Assert.True(hits > 2000, $"only {hits} hits were compared; the scene is too sparse to test anything");
+    }
+
+    private void Spawn(SceneObject? parent = null, float spread = 40)
+    {
+        var o = new SceneObject("o" + serial++, parent) { Layer = random.Next(10) };
+        if (parent is not null) spread = 3;
+        o.Transform.LocalPosition = new Vector3(Range(-spread, spread), Range(-spread, spread), 0);
+        o.Transform.LocalEulerZ = RandomAngle();
+        o.Transform.LocalScale = RandomScale();
+        if (random.Next(20) == 0) o.SetActive(false);
+        objects.Add(o);
+        var count = random.Next(12) == 0 ? 2 : 1;
+        for (var i = 0; i < count; i++)
+        {
+            var c = o.AddComponent<BoxCollider>();
+            c.Size = RandomSize();
+            if (random.Next(3) == 0) c.Offset = new Vector2(Range(-0.5f, 0.5f), Range(-0.5f, 0.5f));
+            c.Enabled = random.Next(10) != 0;
+            colliders.Add(c);
+            labels[c] = $"{o.Name}/{i}";
+        }
+    }
+
+    private void Mutate(SceneObject o)
+    {
+        var t = o.Transform;
+        var c = o.GetComponent<BoxCollider>();
+        switch (random.Next(10))
+        {
+            case 0: t.Position = new Vector3(Range(-45, 45), Range(-45, 45), 0); break;
+            case 1: t.TranslateWorld(new Vector3(Range(-1, 1), Range(-1, 1), 0)); break;
+            case 2: t.LocalEulerZ = RandomAngle(); break;
+            case 3: t.LocalScale = RandomScale(); break;
+            case 4: if (c is not null) c.Enabled = !c.Enabled; break;
+            case 5: o.SetActive(!o.ActiveSelf); break;
+            case 6: o.Layer = random.Next(10); break;
+            case 7: if (c is not null) c.Size = RandomSize(); break;
+            case 8: if (c is not null) c.Offset = new Vector2(Range(-1, 1), Range(-1, 1)); break;
+            case 9:
+                var p = random.Next(4) == 0 ? null : objects[random.Next(objects.Count)];
+                if (p is null || !IsInSubtree(p, o)) t.SetParent(p?.Transform, keepWorld: random.Next(2) == 0);
+                break;
+        }
+    }
+
+    private int CheckRandomQuery()
+    {
+        var mask = random.Next(3) switch
+        {
+            0 => PhysicsWorld.DefaultMask,
+            1 => -1,
+            _ => (int)(uint)random.NextInt64(uint.MaxValue + 1L),
+        };
+        var length = random.Next(10) == 0 ? random.Next(1, 5) : buffer.Length;
+        var results = buffer.AsSpan(0, length);
+
+        int n;
+        Func<BoxCollider, Verdict> judge;
+        var kind = random.Next(10);
+        if (kind < 5)
+        {
+            var p = new Vector2(Range(-45, 45), Range(-45, 45));
+            n = World.OverlapPoint(p, results, mask);
+            judge = c => JudgePoint(c, p);
+        }
+        else
+        {
+            var centre = new Vector2(Range(-45, 45), Range(-45, 45));
+            var size = kind == 9 ? new Vector2(Range(150, 300), Range(150, 300)) : new Vector2(Range(0.1f, 12), Range(0.1f, 12));
+            var angle = random.Next(2) == 0 ? 0 : RandomAngle();
+            n = World.OverlapBox(centre, size, angle, results, mask);
+            var query = Corners(centre, size / 2, angle);
+            judge = c => JudgeBox(c, query);
+        }
+
+        var expected = new List<string>();
+        var unclear = new HashSet<string>();
+        foreach (var c in colliders)
+        {
+            if (!c.Exists() || !c.Enabled || !c.Object.ActiveInHierarchy || (mask & (1 << c.Object.Layer)) == 0) continue;
+            switch (judge(c))
+            {
+                case Verdict.Hit: expected.Add(labels[c]); break;
+                case Verdict.Unclear: unclear.Add(labels[c]); break;
+            }
+        }
+        var actual = new List<string>();
+        for (var i = 0; i < n; i++) actual.Add(labels[results[i]]);
+
+        if (length == buffer.Length)
+        {
+            Assert.Equal(expected, actual.Where(l => !unclear.Contains(l)));
+        }
+        else if (unclear.Count == 0)
+        {
+            Assert.Equal(expected.Take(length), actual);
+        }
+        return expected.Count;
+    }
+
+    private static Verdict JudgePoint(BoxCollider c, Vector2 p)
+    {
+        var (centre, half, degrees) = WorldBox(c);
+        var a = degrees * Math.PI / 180;
+        double dx = p.X - centre.X, dy = p.Y - centre.Y;
+        var lx = dx * Math.Cos(a) + dy * Math.Sin(a);
+        var ly = -dx * Math.Sin(a) + dy * Math.Cos(a);
+        return Classify(Math.Min(half.X - Math.Abs(lx), half.Y - Math.Abs(ly)));
+    }
+
+    private static Verdict JudgeBox(BoxCollider c, (double X, double Y)[] query)
+    {
+        var (centre, half, degrees) = WorldBox(c);
+        var box = Corners(centre, half, degrees);
+        // Separating axis test on the edge normals of both polygons; the margin is the smallest overlap.
+        var margin = double.MaxValue;
+        foreach (var poly in new[] { box, query })
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var (x0, y0) = poly[i];
+                var (x1, y1) = poly[(i + 1) % 4];
+                double nx = y0 - y1, ny = x1 - x0;
+                var length = Math.Sqrt(nx * nx + ny * ny);
+                if (length < 1e-12) continue;
+                nx /= length;
+                ny /= length;
+                var (minA, maxA) = Project(box, nx, ny);
+                var (minB, maxB) = Project(query, nx, ny);
+                margin = Math.Min(margin, Math.Min(maxA, maxB) - Math.Max(minA, minB));
+            }
+        }
+        return Classify(margin);
+    }
+
+    private static Verdict Classify(double margin) =>
+        margin > Ambiguity ? Verdict.Hit : margin < -Ambiguity ? Verdict.Miss : Verdict.Unclear;
+
+    private static (Vector2 Centre, Vector2 Half, float Degrees) WorldBox(BoxCollider c)
+    {
+        var t = c.Transform;
+        var centre = t.TransformPoint(new Vector3(c.Offset, 0));
+        var scale = t.LossyScale;
+        var half = new Vector2(MathF.Abs(c.Size.X * scale.X), MathF.Abs(c.Size.Y * scale.Y)) / 2;
+        return (new Vector2(centre.X, centre.Y), half, t.EulerZ);
+    }
+
+    private static (double X, double Y)[] Corners(Vector2 centre, Vector2 half, float degrees)
+    {
+        var a = degrees * Math.PI / 180;
+        double ux = Math.Cos(a), uy = Math.Sin(a);
+        double ax = ux * half.X, ay = uy * half.X, bx = -uy * half.Y, by = ux * half.Y;
+        return
+        [
+            (centre.X + ax + bx, centre.Y + ay + by),
+            (centre.X - ax + bx, centre.Y - ay + by),
+            (centre.X - ax - bx, centre.Y - ay - by),
+            (centre.X + ax - bx, centre.Y + ay - by),
+        ];
+    }
+
+    private static (double Min, double Max) Project((double X, double Y)[] poly, double nx, double ny)
+    {
+        double min = double.MaxValue, max = double.MinValue;
+        foreach (var (x, y) in poly)
+        {
+            var d = x * nx + y * ny;
+            min = Math.Min(min, d);
+            max = Math.Max(max, d);
+        }
+        return (min, max);
+    }
+
+    private static bool IsInSubtree(SceneObject candidate, SceneObject root)
+    {
+        for (var p = candidate; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    private float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    private float RandomAngle() => random.Next(5) switch
+    {
+        0 or 1 => Range(0, 360),
+        2 => 90 * random.Next(4),
+        _ => 0,
+    };
+
+    private Vector3 RandomScale()
+    {
+        if (random.Next(3) != 0) return Vector3.One;
+        var sx = Range(0.5f, 2) * (random.Next(10) == 0 ? -1 : 1);
+        var sy = Range(0.5f, 2) * (random.Next(10) == 0 ? -1 : 1);
+        return new Vector3(sx, sy, 1);
+    }
+
+    private Vector2 RandomSize() =>
+        random.Next(20) == 0 ? new Vector2(Range(10, 40), Range(1, 40)) : new Vector2(Range(0.2f, 2.5f), Range(0.2f, 2.5f));
+}

@@ -1,0 +1,394 @@
+using System.Numerics;
+
+namespace BombArena.Platform.Tests.Physics;
+
+public class OverlapQueryTests
+{
+    public class Edges : PhysicsFixture
+    {
+        [Theory]
+        [InlineData(3f, -2f, true)]       // centre
+        [InlineData(4f, -2f, true)]       // right edge
+        [InlineData(2f, -1.5f, true)]     // top-left corner
+        [InlineData(3f, -2.5f, true)]     // bottom edge
+        [InlineData(4.001f, -2f, false)]
+        [InlineData(3f, -1.499f, false)]
+        [InlineData(1.999f, -2.5f, false)]
+        public void Point_on_the_boundary_is_inside(float x, float y, bool hit)
+        {
+            Box("box", 3, -2, w: 2, h: 1);
+            Assert.Equal(hit ? ["box"] : [], AtPoint(x, y));
+        }
+
+        [Theory]
+        [InlineData(5f, -2f, 2f, 2f, false)]     // shares the right edge
+        [InlineData(5f, 0f, 2f, 2f, false)]      // shares a corner
+        [InlineData(3f, 0f, 2f, 2f, false)]      // shares the top edge
+        [InlineData(4.9f, -2f, 2f, 2f, true)]
+        [InlineData(3f, -2f, 0.5f, 0.5f, true)]  // inside
+        [InlineData(3f, -2f, 10f, 10f, true)]    // around
+        [InlineData(4.5f, -2f, -2f, -2f, true)]  // negative size counts as its magnitude
+        [InlineData(3f, -2f, 0f, 0f, true)]      // a zero-size box in the interior
+        public void Boxes_that_only_touch_do_not_overlap(float x, float y, float w, float h, bool hit)
+        {
+            Box("box", 3, -2, w: 2, h: 2);
+            Assert.Equal(hit ? ["box"] : [], InBox(x, y, w, h));
+        }
+    }
+
+    public class Layers : PhysicsFixture
+    {
+        [Theory]
+        [InlineData(PhysicsWorld.DefaultMask, new[] { "l0", "l8", "l31" })]
+        [InlineData(256, new[] { "l8" })]
+        [InlineData(1 << 31, new[] { "l31" })]
+        [InlineData((1 << 2) | (1 << 8), new[] { "l2", "l8" })]
+        [InlineData(-1, new[] { "l0", "l2", "l8", "l31" })]
+        [InlineData(0, new string[0])]
+        public void Mask_bit_n_selects_layer_n(int mask, string[] expected)
+        {
+            foreach (var layer in new[] { 0, 2, 8, 31 }) Box("l" + layer, 0, 0, layer: layer);
+            Assert.Equal(expected, AtPoint(0, 0, mask));
+            Assert.Equal(expected, InBox(0, 0, 0.5f, 0.5f, mask: mask));
+        }
+
+        [Fact]
+        public void Layer_outside_0_to_31_is_never_found_and_logged()
+        {
+            // 40 would alias to layer 8 under a plain shift.
+            Box("bad", 0, 0, layer: 40);
+            Assert.Empty(AtPoint(0, 0, 256));
+            Assert.Empty(AtPoint(0, 0, -1));
+            Assert.True(Host.Log.Contains("layer 40"));
+        }
+    }
+
+    public class Rotation : PhysicsFixture
+    {
+        [Theory]
+        [InlineData(1f, 1f, true)]
+        [InlineData(1.3f, 1.1f, true)]
+        [InlineData(-1.3f, -1.3f, true)]
+        [InlineData(1.2f, -1.2f, false)]  // inside the bounding box, off the diagonal
+        [InlineData(1.5f, 1.5f, false)]   // past the end, still inside the bounding box
+        public void Point_against_a_rotated_collider(float x, float y, bool hit)
+        {
+            Box("bar", 0, 0, w: 4, h: 0.5f, angle: 45);
+            Assert.Equal(hit ? ["bar"] : [], AtPoint(x, y));
+        }
+
+        [Theory]
+        // axis-aligned collider, rotated query whose bounding box reaches it
+        [InlineData(1.5f, 1.5f, 1f, 1f, 0f, 0f, 0f, 4f, 0.5f, -45f, false)]
+        [InlineData(1.5f, 1.5f, 1f, 1f, 0f, 0f, 0f, 4f, 0.5f, 45f, true)]
+        // rotated collider, axis-aligned query
+        [InlineData(0f, 0f, 4f, 0.5f, 45f, 1.2f, -1.2f, 0.4f, 0.4f, 0f, false)]
+        [InlineData(0f, 0f, 4f, 0.5f, 45f, 1.5f, 1.5f, 0.5f, 0.5f, 0f, true)]
+        // both rotated: parallel bars side by side, and a cross
+        [InlineData(0f, 0f, 4f, 0.5f, 45f, 1.5f, -1.5f, 4f, 0.5f, 45f, false)]
+        [InlineData(0f, 0f, 4f, 0.5f, 45f, 0f, 0f, 4f, 0.5f, -45f, true)]
+        // quarter and half turns keep exact edges
+        [InlineData(0f, 0f, 4f, 1f, 90f, 0f, 1.75f, 0.5f, 0.5f, 0f, true)]
+        [InlineData(0f, 0f, 4f, 1f, 90f, 0f, 2.25f, 1f, 0.5f, 0f, false)]
+        [InlineData(0f, 0f, 4f, 1f, 90f, 1.75f, 0f, 0.5f, 0.5f, 0f, false)]
+        [InlineData(0f, 0f, 4f, 1f, 180f, 2.25f, 0f, 0.5f, 0.5f, 0f, false)]
+        [InlineData(0f, 0f, 4f, 1f, 0f, 2.25f, 0f, 1f, 0.5f, 270f, false)]
+        [InlineData(0f, 0f, 4f, 1f, 0f, 0f, 0.75f, 0.5f, 2f, 90f, false)]
+        [InlineData(0f, 0f, 4f, 1f, 0f, 0f, 0.7f, 0.5f, 2f, 90f, true)]
+        public void Rotated_boxes_are_tested_as_boxes(float cx, float cy, float cw, float ch, float cAngle,
+            float qx, float qy, float qw, float qh, float qAngle, bool hit)
+        {
+            Box("collider", cx, cy, cw, ch, cAngle);
+            Assert.Equal(hit ? ["collider"] : [], InBox(qx, qy, qw, qh, qAngle));
+        }
+    }
+
+    public class Placement : PhysicsFixture
+    {
+        [Theory]
+        [InlineData(2f, 3f, 1.99f, 1.49f, true)]
+        [InlineData(2f, 3f, 2.01f, 0f, false)]
+        [InlineData(2f, 3f, -0.01f, 0f, false)]
+        [InlineData(2f, 3f, 1f, -1.51f, false)]
+        [InlineData(-2f, 3f, -1.99f, 0f, true)]  // a mirrored object mirrors the offset
+        [InlineData(-2f, 3f, 1f, 0f, false)]
+        public void Size_and_offset_follow_the_scale(float sx, float sy, float px, float py, bool hit)
+        {
+            var c = Box("box", 0, 0);
+            c.Offset = new Vector2(0.5f, 0);
+            c.Transform.LocalScale = new Vector3(sx, sy, 1);
+            Assert.Equal(hit ? ["box"] : [], AtPoint(px, py));
+        }
+
+        [Fact]
+        public void Offset_turns_with_the_object()
+        {
+            var c = Box("box", 0, 0, w: 1, h: 0.5f, angle: 90);
+            c.Offset = new Vector2(1, 0);
+            c.Transform.LocalScale = new Vector3(2, 2, 1);
+            // Centre (0, 2); the 2 x 1 world box stands upright.
+            Assert.Equal(["box"], AtPoint(0, 2.9f));
+            Assert.Empty(AtPoint(0.6f, 2));
+            Assert.Empty(AtPoint(2, 0));
+        }
+
+        [Fact]
+        public void Child_follows_every_change_of_its_ancestors_without_a_frame()
+        {
+            var root = new SceneObject("root");
+            var parent = new SceneObject("parent", root);
+            Box("child", 1, 0, parent: parent);
+            Assert.Equal(["child"], AtPoint(1, 0));
+
+            root.Transform.Position = new Vector3(10, 0, 0);
+            Assert.Empty(AtPoint(1, 0));
+            Assert.Equal(["child"], AtPoint(11, 0));
+
+            parent.Transform.LocalEulerZ = 90;
+            Assert.Empty(AtPoint(11, 0));
+            Assert.Equal(["child"], AtPoint(10, 1));
+
+            root.Transform.LocalScale = new Vector3(3, 3, 1);
+            Assert.Equal(["child"], AtPoint(10, 4.4f));
+            Assert.Empty(AtPoint(10, 1));
+
+            var other = new SceneObject("other");
+            other.Transform.Position = new Vector3(-20, 0, 0);
+            parent.Transform.SetParent(other.Transform);
+            Assert.Equal(["child"], AtPoint(-20, 1));
+        }
+
+        [Fact]
+        public void Moves_are_seen_whoever_read_the_transform_in_between()
+        {
+            var c = Box("box", 0, 0);
+            Assert.Equal(["box"], AtPoint(0, 0));
+            c.Transform.Position = new Vector3(5, 0, 0);
+            _ = c.Transform.Position;  // game code reading the placement re-arms the change notice
+            c.Transform.Position = new Vector3(9, 0, 0);
+            Assert.Empty(AtPoint(5, 0));
+            Assert.Equal(["box"], AtPoint(9, 0));
+            c.Transform.Position = Vector3.Zero;
+            Assert.Equal(["box"], AtPoint(0, 0));
+            Assert.Empty(AtPoint(9, 0));
+        }
+
+        [Fact]
+        public void Size_and_offset_changes_are_seen_at_the_next_query()
+        {
+            var c = Box("box", 0, 0);
+            Assert.Empty(AtPoint(1.8f, 0));
+            c.Size = new Vector2(4, 1);
+            Assert.Equal(["box"], AtPoint(1.8f, 0));
+            c.Offset = new Vector2(30, 0);
+            Assert.Empty(AtPoint(0, 0));
+            Assert.Equal(["box"], AtPoint(31.8f, 0));
+        }
+
+        [Fact]
+        public void Query_in_a_frame_sees_a_move_made_earlier_in_that_frame()
+        {
+            var parent = new SceneObject("parent");
+            Box("child", 1, 0, parent: parent);
+            var mover = new SceneObject("mover").AddComponent<Mover>();
+            mover.Target = parent;
+            var prober = new SceneObject("prober").AddComponent<Prober>();
+
+            Host.Step(1 / 60f);
+
+            Assert.Equal(["child"], prober.Found);
+        }
+
+        private sealed class Mover : Behaviour
+        {
+            public SceneObject? Target;
+
+            protected override void Update() => Target!.Transform.Position = new Vector3(50, 0, 0);
+        }
+
+        private sealed class Prober : Behaviour
+        {
+            public string[] Found = [];
+
+            protected override void Update()
+            {
+                var buffer = new BoxCollider[4];
+                var n = Host.Physics.OverlapPoint(new Vector2(51, 0), buffer);
+                Found = buffer.Take(n).Select(c => c.Object.Name).ToArray();
+            }
+        }
+    }
+
+    public class Liveness : PhysicsFixture
+    {
+        [Theory]
+        [InlineData("disabled")]
+        [InlineData("inactive")]
+        [InlineData("inactive parent")]
+        [InlineData("object destroyed")]
+        [InlineData("component destroyed")]
+        public void Colliders_that_are_off_or_gone_are_never_returned(string how)
+        {
+            var parent = new SceneObject("parent");
+            Box("keep", 0, 0);
+            var gone = Box("gone", 0, 0, parent: parent);
+            switch (how)
+            {
+                case "disabled": gone.Enabled = false; break;
+                case "inactive": gone.Object.SetActive(false); break;
+                case "inactive parent": parent.SetActive(false); break;
+                case "object destroyed": Host.Destroy(parent); Host.Step(1 / 60f); break;
+                case "component destroyed": Host.Destroy(gone); Host.Step(1 / 60f); break;
+            }
+            Assert.Equal(["keep"], AtPoint(0, 0));
+            Assert.Equal(["keep"], InBox(0, 0, 3, 3, 30));
+            Assert.Equal(["keep"], InBox(0, 0, 1000, 1000));  // the whole-world scan path
+        }
+
+        [Fact]
+        public void Switching_back_on_restores_the_collider_in_its_place()
+        {
+            var a = Box("a", 0, 0);
+            Box("b", 0, 0);
+            a.Enabled = false;
+            a.Object.SetActive(false);
+            Assert.Equal(["b"], AtPoint(0, 0));
+            a.Enabled = true;
+            a.Object.SetActive(true);
+            Assert.Equal(["a", "b"], AtPoint(0, 0));
+        }
+
+        [Fact]
+        public void Destruction_takes_effect_at_the_end_of_the_frame()
+        {
+            var a = Box("a", 0, 0);
+            Assert.Equal(1, World.Count);
+            Host.Destroy(a.Object);
+            Assert.Equal(["a"], AtPoint(0, 0));
+            Host.Step(1 / 60f);
+            Assert.Empty(AtPoint(0, 0));
+            Assert.Equal(0, World.Count);
+        }
+
+        [Fact]
+        public void Template_prototypes_never_register()
+        {
+            var template = new Template("crate", () =>
+            {
+                var o = new SceneObject("crate");
+                o.AddComponent<BoxCollider>();
+                return o;
+            });
+            Assert.NotNull(template.Peek<BoxCollider>());
+            Assert.Equal(0, World.Count);
+            Assert.Empty(AtPoint(0, 0));
+
+            template.Spawn(Vector3.Zero);
+            Assert.Equal(1, World.Count);
+            Assert.Equal(["crate"], AtPoint(0, 0));
+        }
+    }
+
+    public class Order : PhysicsFixture
+    {
+        [Theory]
+        [InlineData(2f)]     // walks the grid cells
+        [InlineData(1000f)]  // scans every collider
+        public void Results_come_in_registration_order_wherever_the_colliders_are(float querySize)
+        {
+            // The grid visits the cells bottom row first, so d, c, b, a would be its natural order.
+            Box("a", 0.5f, 0.5f, 0.5f, 0.5f);
+            Box("huge", 0, 0.1f, 100, 0.2f);
+            Box("b", -0.5f, 0.5f, 0.5f, 0.5f);
+            Box("c", 0.5f, -0.5f, 0.5f, 0.5f);
+            Box("d", -0.5f, -0.5f, 0.5f, 0.5f);
+            Assert.Equal(["a", "huge", "b", "c", "d"], InBox(0, 0, querySize, querySize));
+        }
+
+        [Fact]
+        public void A_collider_reusing_a_freed_place_still_comes_after_older_ones()
+        {
+            Box("a", 0, 0);
+            var b = Box("b", 0, 0);
+            Box("c", 0, 0);
+            Host.Destroy(b.Object);
+            Host.Step(1 / 60f);
+            Box("d", 0, 0);
+            Assert.Equal(["a", "c", "d"], AtPoint(0, 0));
+        }
+
+        [Theory]
+        [InlineData(0, 0)]
+        [InlineData(2, 2)]
+        [InlineData(5, 5)]
+        [InlineData(8, 5)]
+        public void A_short_buffer_keeps_the_earliest_registered(int length, int expected)
+        {
+            // Registered right to left, so the grid meets the last ones first.
+            for (var i = 0; i < 5; i++) Box("n" + i, 0.6f - i * 0.3f, 0, 0.5f, 0.5f);
+            var buffer = new BoxCollider[length];
+            var n = World.OverlapBox(Vector2.Zero, new Vector2(3, 3), 0, buffer);
+            Assert.Equal(expected, n);
+            for (var i = 0; i < n; i++) Assert.Equal("n" + i, buffer[i].Object.Name);
+        }
+    }
+
+    public class BadInput : PhysicsFixture
+    {
+        [Theory]
+        [InlineData(float.NaN, 0f, 1f, 1f, 0f)]
+        [InlineData(0f, float.PositiveInfinity, 1f, 1f, 0f)]
+        [InlineData(0f, 0f, float.NaN, 1f, 0f)]
+        [InlineData(0f, 0f, 1f, float.NegativeInfinity, 0f)]
+        [InlineData(0f, 0f, 1f, 1f, float.NaN)]
+        public void Non_finite_queries_find_nothing_and_log(float x, float y, float w, float h, float angle)
+        {
+            Box("box", 0, 0);
+            Assert.Empty(InBox(x, y, w, h, angle));
+            if (!float.IsFinite(w) || !float.IsFinite(h) || !float.IsFinite(angle)) Assert.Equal(["box"], AtPoint(x, y));
+            else Assert.Empty(AtPoint(x, y));
+            Assert.True(Host.Log.Contains("non-finite"));
+        }
+
+        [Fact]
+        public void A_collider_placed_at_nan_is_skipped_until_it_moves_back()
+        {
+            var c = Box("lost", 0, 0);
+            Box("fine", 0, 0);
+            c.Transform.Position = new Vector3(float.NaN, 0, 0);
+            Assert.Equal(["fine"], InBox(0, 0, 1000, 1000));
+            Assert.Equal(["fine"], AtPoint(0, 0));
+            Assert.True(Host.Log.Contains("'lost' has a non-finite placement"));
+            c.Transform.Position = Vector3.Zero;
+            Assert.Equal(["lost", "fine"], AtPoint(0, 0));
+        }
+
+        [Fact]
+        public void Bad_sizes_and_offsets_are_refused_or_corrected_with_a_log_line()
+        {
+            var c = Box("box", 0, 0, w: 2, h: 2);
+            c.Size = new Vector2(float.NaN, 1);
+            c.Offset = new Vector2(0, float.PositiveInfinity);
+            Assert.Equal(new Vector2(2, 2), c.Size);
+            Assert.Equal(Vector2.Zero, c.Offset);
+            c.Size = new Vector2(-4, 1);
+            Assert.Equal(new Vector2(4, 1), c.Size);
+            Assert.Equal(["box"], AtPoint(1.9f, 0));
+            Assert.True(Host.Log.Contains("collider size <NaN, 1> refused"));
+            Assert.True(Host.Log.Contains("collider offset"));
+            Assert.True(Host.Log.Contains("negative collider size"));
+        }
+
+        [Theory]
+        [InlineData(0f)]
+        [InlineData(-1f)]
+        [InlineData(float.NaN)]
+        [InlineData(float.PositiveInfinity)]
+        public void Cell_size_must_be_positive_and_finite(float size)
+        {
+            World.CellSize = size;
+            Assert.Equal(PhysicsWorld.DefaultCellSize, World.CellSize);
+            Assert.True(Host.Log.Contains("cell size"));
+        }
+    }
+}
