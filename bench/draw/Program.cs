@@ -99,7 +99,7 @@ public static class Program
         Console.WriteLine($"sorted world path        {total / sortedDraw / 1e6:F2} M sprites/s submitted, {total / sortedFrame / 1e6:F2} M sprites/s presented");
         Console.WriteLine($"sorted / plain submitted {submitRatios[submitRatios.Count / 2]:P1} (median of {rounds} rounds; min {submitRatios[0]:P1})");
         Console.WriteLine($"sorted / plain presented {presentRatios[presentRatios.Count / 2]:P1} (median of {rounds} rounds; min {presentRatios[0]:P1})");
-        Console.WriteLine($"draw batches per frame   {batches} (sorted path, {renderer.Stats.Quads} quads incl. background and bars)");
+        Console.WriteLine($"draw batches per frame   {batches} (sorted path: {spriteCount} sprites, background, bars and a HUD of 4 panels with labels; {renderer.Stats.Quads} quads)");
 
         renderer.Dispose();
         font.Dispose();

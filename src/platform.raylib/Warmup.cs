@@ -13,7 +13,7 @@ internal static class Warmup
     [
         typeof(QuadBatch), typeof(WorldPass), typeof(CanvasPass), typeof(TextDrawer), typeof(FrameRenderer),
         typeof(SpriteAtlas), typeof(AtlasImage), typeof(AtlasPacker), typeof(DesktopInput), typeof(Letterbox),
-        typeof(WorldItemOrder), typeof(DesktopSession), typeof(ScreenCapture),
+        typeof(DesktopSession), typeof(ScreenCapture), typeof(RunPlanner),
     ];
 
     private static int started;
@@ -53,8 +53,8 @@ internal static class Warmup
                 }
             }
         }
-        // The sort the world pass runs each frame.
-        var sample = new WorldItem[2];
-        sample.AsSpan().Sort(default(WorldItemOrder));
+        // The sorts the world pass runs each frame.
+        Array.Sort(new ulong[2], new int[2], 0, 2);
+        Array.Sort(new int[2], 0, 2);
     }
 }

@@ -115,6 +115,32 @@ public class DesktopBackendTests
     }
 
     [Fact]
+    public void World_sort_matches_a_plain_stable_sort_on_random_scenes()
+    {
+        using var host = NewHost();
+        var sprite = Solid("s", 2, 2, 10);
+        var random = new Random(3);
+        float[] depths = [0f, -0f, 1.5f, -2f, 7f, 0.25f];
+        for (var round = 0; round < 20; round++)
+        {
+            var pass = new WorldPass(new SpriteAtlas(host.Log), null!, null!);
+            var made = new List<SpriteRenderer>();
+            for (var i = 0; i < 300; i++)
+            {
+                var obj = new SceneObject(host, $"r{round}o{i}");
+                obj.Transform.Position = new Vector3(0, 0, depths[random.Next(depths.Length)] + (random.Next(4) == 0 ? random.NextSingle() : 0));
+                var r = obj.AddComponent<SpriteRenderer>();
+                (r.Sprite, r.SortingLayer, r.Order) = (sprite, random.Next(-2, 3), random.Next(-3, 4) * 1000);
+                made.Add(r);
+                pass.Add(r);
+            }
+            pass.Sort();
+            var expected = made.OrderBy(r => r.SortingLayer).ThenBy(r => r.Order).ThenByDescending(r => r.Transform.Position.Z).ToArray();
+            Assert.Equal(expected, Enumerable.Range(0, pass.Count).Select(i => (SpriteRenderer)pass[i]));
+        }
+    }
+
+    [Fact]
     public void The_atlas_holds_every_sprite_once_with_its_pixels_and_a_copied_border()
     {
         var sprites = Enumerable.Range(0, 60).Select(i => Solid($"s{i}", 1 + i % 13, 1 + i * 7 % 29, (byte)(i * 3))).ToList();
