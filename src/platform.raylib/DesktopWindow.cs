@@ -173,6 +173,11 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
             config.Height = Math.Max(DesktopConfig.MinHeight, size.Height);
         }
 
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            early.Error($"no window can be opened: {problem}");
+            return false;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         startDirectory = Directory.GetCurrentDirectory();

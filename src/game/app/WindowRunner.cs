@@ -75,7 +75,9 @@ public static class WindowRunner
             var code = window.Window.Run(host);
             // The font was read while the window opened; its problem (if any) is known by now.
             if (window.FontProblem is { } problem) host.Log.Warn($"bundled font unavailable ({problem})");
-            return code == 0 ? new RunOutcome(null) : new RunOutcome("no window could be opened");
+            if (code == 0) return new RunOutcome(null);
+            Console.Error.WriteLine($"no window could be opened (see {host.Data.Folder}/bombarena.log); --headless runs without one");
+            return new RunOutcome("no window could be opened");
         }
         catch (Exception e)
         {
