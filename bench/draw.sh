@@ -9,14 +9,13 @@ dotnet build bench/draw -c Release -v q -nologo >/dev/null
 
 started_xvfb=""
 if [ -z "${DISPLAY:-}" ]; then
-  for n in $(seq 140 240); do
-    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-    started_xvfb=$!
-    export DISPLAY=":$n"
-    for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.05; done
-    break
-  done
+  # Xvfb picks a free display number and writes it once it accepts connections.
+  numfile=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$numfile" >/dev/null 2>&1 &
+  started_xvfb=$!
+  for _ in $(seq 200); do [ -s "$numfile" ] && break; sleep 0.05; done
+  export DISPLAY=":$(head -1 "$numfile")"
+  rm -f "$numfile"
 fi
 trap '[ -n "$started_xvfb" ] && kill "$started_xvfb" 2>/dev/null || true' EXIT
 export LIBGL_ALWAYS_SOFTWARE=1
