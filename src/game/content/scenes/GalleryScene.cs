@@ -196,8 +196,7 @@ public static class GalleryScene
     {
         var o = Box(parent, name, at, size, CellColor);
         var button = o.AddComponent<UiButton>();
-        var label = Text(o, "label", new Vector2(12, 0), new Vector2(size.X - 24, size.Y), text, fontSize, align, Title);
-        _ = label;
+        Text(o, "label", new Vector2(12, 0), new Vector2(size.X - 24, size.Y), text, fontSize, align, Title);
         return button;
     }
 
