@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default audio device; null (one log line) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(Log log)
     {
+        AlsaQuiet.Apply();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
