@@ -52,7 +52,6 @@ public static class GalleryScene
     public static void Build(Host host)
     {
         var registry = ContentRegistry.Shared(host.Log);
-        var rendering = sounds.Value;
         var effects = Sfx.All.Keys.ToArray();
         var music = Music.All.Keys.ToArray();
 
@@ -70,7 +69,6 @@ public static class GalleryScene
         Text(canvas, "summary", new Vector2(760, 990), new Vector2(1116, 76), summary, 26, TextAlign.Right, Label);
 
         var controller = canvas.AddComponent<GalleryController>();
-        controller.Sounds = rendering;
         BuildGrid(canvas, registry, controller);
         BuildSoundList(canvas, effects, music, controller);
 
@@ -207,7 +205,7 @@ public static class GalleryScene
         private readonly List<(string Name, AudioSource Source, Key Key, UiButton Button, UiText Length)> soundList = [];
         private bool soundsAttached;
 
-        internal Task<RenderedSounds>? Sounds { get; set; }
+        private Task<RenderedSounds>? Sounds { get; set; }
 
         /// <summary>The page shown (from 0).</summary>
         public int Page { get; private set; }
@@ -247,6 +245,8 @@ public static class GalleryScene
 
         protected override void Update()
         {
+            // Rendering starts after the first frame, so it does not compete with the window opening.
+            if (Time.FrameCount >= 2) Sounds ??= sounds.Value;
             if (!soundsAttached && Sounds is { IsCompleted: true }) AttachSounds(Sounds.Result);
             if (Input.GetKeyDown(Key.Left)) TurnPage(-1);
             if (Input.GetKeyDown(Key.Right)) TurnPage(1);
