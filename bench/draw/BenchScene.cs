@@ -35,6 +35,27 @@ internal sealed class BenchScene
             if (i % 5 == 0) r.Color = new Color(1f, 0.8f, 0.8f, 0.9f);
             renderers.Add(r);
         }
+        // A HUD like the game's: panels with labels over the field.
+        var canvas = new SceneObject(host, "canvas");
+        canvas.AddComponent<Canvas>();
+        string[] labels = ["SCORE 123450", "TIME 01:23", "WAVE 7", "x5000"];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var panel = new SceneObject(host, $"panel {i}", canvas);
+            panel.Transform.Position = new Vector3(40 + i * 470, 980, 0);
+            var rect = panel.AddComponent<UiRect>();
+            rect.Size = new Vector2(440, 70);
+            rect.Pivot = Vector2.Zero;
+            panel.AddComponent<UiImage>().Color = new Color(0, 0, 0, 0.6f);
+            var label = new SceneObject(host, "label", panel);
+            label.Transform.LocalPosition = Vector3.Zero;
+            var labelRect = label.AddComponent<UiRect>();
+            labelRect.Size = rect.Size;
+            labelRect.Pivot = Vector2.Zero;
+            var text = label.AddComponent<UiText>();
+            text.Text = labels[i];
+            text.FontSize = 40;
+        }
         return new BenchScene { Camera = camera, Renderers = renderers, Sprites = sprites };
     }
 

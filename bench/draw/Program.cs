@@ -25,8 +25,8 @@ public static class Program
             return Showcase.Run(args[showcase + 1], font >= 0 && font + 1 < args.Length ? args[font + 1] : null);
         }
         var sprites = IntArg(args, "--sprites", 5000);
-        var frames = IntArg(args, "--frames", 300);
-        var rounds = IntArg(args, "--rounds", 3);
+        var frames = IntArg(args, "--frames", 60);
+        var rounds = IntArg(args, "--rounds", 15);
         return SortedVersusPlain(sprites, frames, rounds);
     }
 
@@ -45,6 +45,7 @@ public static class Program
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         RL.EndDrawing();
+        Console.WriteLine($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
         RL.CloseWindow();
         return 0;
     }
@@ -59,7 +60,7 @@ public static class Program
         RL.InitWindow(1280, 720, "draw bench");
         RL.SetTargetFPS(0);
         var atlas = new SpriteAtlas(host.Log);
-        var font = new FontAtlas(null, [], host.Log);
+        var font = new FontAtlas(FontAtlas.Prepare(() => null, []), false, host.Log);
         var renderer = new FrameRenderer(atlas, font, host.Log);
         renderer.Preload(scene.Sprites);
         host.Step(1f / 60f);
@@ -71,26 +72,34 @@ public static class Program
             FrameSorted(host, renderer);
         }
 
+        // Short rounds, alternating, so a busy machine slows both paths alike; the per-round ratios' median is
+        // the figure.
         double plainDraw = 0, sortedDraw = 0, plainFrame = 0, sortedFrame = 0;
+        var submitRatios = new List<double>();
+        var presentRatios = new List<double>();
         var batches = 0;
         for (var r = 0; r < rounds; r++)
         {
-            var (d, f) = Measure(frames, () => FramePlain(scene, atlas));
-            plainDraw += d;
-            plainFrame += f;
-            (d, f) = Measure(frames, () => FrameSorted(host, renderer));
-            sortedDraw += d;
-            sortedFrame += f;
+            var (pd, pf) = Measure(frames, () => FramePlain(scene, atlas));
+            var (sd, sf) = Measure(frames, () => FrameSorted(host, renderer));
+            plainDraw += pd;
+            plainFrame += pf;
+            sortedDraw += sd;
+            sortedFrame += sf;
+            submitRatios.Add(pd / sd);
+            presentRatios.Add(pf / sf);
             batches = Math.Max(batches, renderer.Stats.Batches);
         }
+        submitRatios.Sort();
+        presentRatios.Sort();
         var total = (double)spriteCount * frames * rounds;
         Console.WriteLine($"sprites per frame        {spriteCount}");
         Console.WriteLine($"frames per path          {frames * rounds}");
         Console.WriteLine($"plain draw loop          {total / plainDraw / 1e6:F2} M sprites/s submitted, {total / plainFrame / 1e6:F2} M sprites/s presented");
         Console.WriteLine($"sorted world path        {total / sortedDraw / 1e6:F2} M sprites/s submitted, {total / sortedFrame / 1e6:F2} M sprites/s presented");
-        Console.WriteLine($"ratio submitted          {plainDraw / sortedDraw:P1}");
-        Console.WriteLine($"ratio presented          {plainFrame / sortedFrame:P1}");
-        Console.WriteLine($"draw batches per frame   {batches} (sorted path, {renderer.Stats.Quads} quads incl. background and bars)");
+        Console.WriteLine($"sorted / plain submitted {submitRatios[submitRatios.Count / 2]:P1} (median of {rounds} rounds; min {submitRatios[0]:P1})");
+        Console.WriteLine($"sorted / plain presented {presentRatios[presentRatios.Count / 2]:P1} (median of {rounds} rounds; min {presentRatios[0]:P1})");
+        Console.WriteLine($"draw batches per frame   {batches} (sorted path: {spriteCount} sprites, background, bars and a HUD of 4 panels with labels; {renderer.Stats.Quads} quads)");
 
         renderer.Dispose();
         font.Dispose();

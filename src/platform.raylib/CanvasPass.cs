@@ -17,10 +17,12 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
         public Component Element;
         public Matrix3x2 Press;
         public float Shade;
+        public UiRect? Rect;
     }
 
     private readonly List<Canvas> canvases = [];
     private Entry[] entries = new Entry[128];
+    private readonly RunPlanner planner = new();
     private int count;
 
     /// <summary>Elements gathered this frame.</summary>
@@ -32,6 +34,7 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
         canvases.Clear();
         Array.Clear(entries, 0, count);
         count = 0;
+        planner.Clear();
     }
 
     /// <summary>Adds an active canvas (called in creation order).</summary>
@@ -101,29 +104,86 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
         entries[count++] = new Entry { Element = element, Press = press, Shade = shade };
     }
 
-    /// <summary>Draws the gathered elements through the letterbox.</summary>
+    /// <summary>
+    /// Draws the gathered elements through the letterbox. Elements keep their hierarchy order wherever they
+    /// overlap; an element that overlaps nothing drawn since the last run of its texture joins that run, so a
+    /// canvas of panels and labels costs a few draw batches instead of one per switch between sprites and text.
+    /// </summary>
     public void Draw(Letterbox box)
     {
         var toWindow = new Matrix3x2(box.Scale, 0, 0, -box.Scale, box.X, box.Y + UiSystem.ReferenceResolution.Y * box.Scale);
+        planner.Clear();
         for (var i = 0; i < count; i++)
         {
-            ref readonly var e = ref entries[i];
-            var rect = e.Element.GetComponent<UiRect>();
-            if (rect is null) continue;
-            var m = e.Press * toWindow;
-            switch (e.Element)
+            ref var e = ref entries[i];
+            e.Rect = e.Element.GetComponent<UiRect>();
+            if (e.Rect is null) continue;
+            planner.Add(i, e.Element is UiText ? 1 : 0, BoundsOf(ref e, e.Press * toWindow));
+        }
+        for (var b = 0; b < planner.RunCount; b++)
+        {
+            foreach (var i in planner.Run(b))
             {
-                case UiImage image:
-                    DrawImage(image, rect, m, e.Shade);
-                    break;
-                case UiSlider slider:
-                    DrawSlider(slider, rect, m, e.Shade);
-                    break;
-                case UiText t:
-                    DrawText(t, rect, m, e.Shade, box.Scale);
-                    break;
+                ref readonly var e = ref entries[i];
+                var m = e.Press * toWindow;
+                switch (e.Element)
+                {
+                    case UiImage image:
+                        DrawImage(image, e.Rect!, m, e.Shade);
+                        break;
+                    case UiSlider slider:
+                        DrawSlider(slider, e.Rect!, m, e.Shade);
+                        break;
+                    case UiText t:
+                        DrawText(t, e.Rect!, m, e.Shade, box.Scale);
+                        break;
+                }
             }
         }
+    }
+
+    /// <summary>Batches planned for the last frame.</summary>
+    public int Batches => planner.RunCount;
+
+    // Window-pixel box an element can touch, a little generous (glyphs may overhang their advance; the knob
+    // overhangs the slider).
+    private Vector4 BoundsOf(ref Entry e, Matrix3x2 m)
+    {
+        var (min, size) = e.Rect!.ScreenRect;
+        Vector2 lo = min, hi = min + size;
+        var pad = 1f;
+        switch (e.Element)
+        {
+            case UiSlider:
+                var knob = size.Y * 1.6f;
+                lo -= new Vector2(knob / 2f);
+                hi += new Vector2(knob / 2f);
+                break;
+            case UiText t:
+                var scale = t.Transform.LossyScale;
+                var em = new Vector2(t.FontSize * MathF.Abs(scale.X), t.FontSize * MathF.Abs(scale.Y));
+                var extent = text.Measure(t.Text) * em;
+                var x = t.Align switch
+                {
+                    TextAlign.Left => min.X,
+                    TextAlign.Right => min.X + size.X - extent.X,
+                    _ => min.X + (size.X - extent.X) / 2f,
+                };
+                var cy = min.Y + size.Y / 2f;
+                // Glyph quads reach a little past the line box (padding, descenders, outline).
+                var overhang = em * new Vector2(0.1f, 0.15f);
+                lo = new Vector2(x, cy - extent.Y / 2f) - overhang;
+                hi = new Vector2(x + extent.X, cy + extent.Y / 2f) + overhang;
+                pad = t.Outline.A > 0 ? 2f + MathF.Max(1f, em.Y * 0.06f * m.M11) : 1f;
+                break;
+        }
+        var a = Vector2.Transform(lo, m);
+        var b = Vector2.Transform(hi, m);
+        var c = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
+        var d = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+        var min2 = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)) - new Vector2(pad);
+        var max2 = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)) + new Vector2(pad);
+        return new Vector4(min2, max2.X, max2.Y);
     }
 
     private static Color Shade(Color c, float shade) => shade >= 1f ? c : new Color(c.R * shade, c.G * shade, c.B * shade, c.A);

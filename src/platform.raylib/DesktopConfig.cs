@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace BombArena.Platform.Raylib;
 
@@ -33,11 +33,6 @@ public sealed class DesktopConfig
     /// <summary>Scale pixel art by whole multiples when the window allows.</summary>
     public bool Sharp { get; set; }
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
 
     /// <summary>
     /// Reads the file; a missing file gives defaults silently, a damaged one gives defaults and one log line.
@@ -49,9 +44,9 @@ public sealed class DesktopConfig
         try
         {
             if (!File.Exists(path)) return new DesktopConfig();
-            config = JsonSerializer.Deserialize<DesktopConfig>(File.ReadAllText(path), Json) ?? new DesktopConfig();
+            config = Parse(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             log.Warn($"desktop config '{path}' unreadable ({e.Message}); using window defaults");
             return new DesktopConfig();
@@ -65,6 +60,81 @@ public sealed class DesktopConfig
         return config;
     }
 
+    // A flat object of numbers and booleans, read by hand: loading the JSON library costs more start-up time than
+    // the whole read, and the window waits for this file before it opens.
+    private static DesktopConfig Parse(string text)
+    {
+        var config = new DesktopConfig();
+        var at = 0;
+        Expect(text, ref at, '{');
+        if (Peek(text, ref at) == '}') at++;
+        else
+        {
+            while (true)
+            {
+                var name = ReadString(text, ref at);
+                Expect(text, ref at, ':');
+                var value = ReadScalar(text, ref at);
+                switch (name)
+                {
+                    case nameof(Width): config.Width = Int(value, name); break;
+                    case nameof(Height): config.Height = Int(value, name); break;
+                    case nameof(X): config.X = value == "null" ? null : Int(value, name); break;
+                    case nameof(Y): config.Y = value == "null" ? null : Int(value, name); break;
+                    case nameof(Fullscreen): config.Fullscreen = Bool(value, name); break;
+                    case nameof(Sharp): config.Sharp = Bool(value, name); break;
+                }
+                var next = Peek(text, ref at);
+                at++;
+                if (next == '}') break;
+                if (next != ',') throw new FormatException($"expected ',' or '}}' at {at}");
+            }
+        }
+        if (Peek(text, ref at) != '\0') throw new FormatException($"text after the object at {at}");
+        return config;
+    }
+
+    private static char Peek(string text, ref int at)
+    {
+        while (at < text.Length && char.IsWhiteSpace(text[at])) at++;
+        return at < text.Length ? text[at] : '\0';
+    }
+
+    private static void Expect(string text, ref int at, char c)
+    {
+        if (Peek(text, ref at) != c) throw new FormatException($"expected '{c}' at {at}");
+        at++;
+    }
+
+    private static string ReadString(string text, ref int at)
+    {
+        Expect(text, ref at, '"');
+        var end = text.IndexOf('"', at);
+        if (end < 0 || text.IndexOf('\\', at, end - at) >= 0) throw new FormatException($"bad name at {at}");
+        var name = text[at..end];
+        at = end + 1;
+        return name;
+    }
+
+    private static string ReadScalar(string text, ref int at)
+    {
+        if (Peek(text, ref at) == '"') return '"' + ReadString(text, ref at);
+        var start = at;
+        while (at < text.Length && (char.IsAsciiLetterOrDigit(text[at]) || text[at] is '-' or '+' or '.')) at++;
+        if (at == start) throw new FormatException($"expected a number or true/false at {start}");
+        return text[start..at];
+    }
+
+    private static int Int(string value, string name) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{name} is not a whole number");
+
+    private static bool Bool(string value, string name) => value switch
+    {
+        "true" => true,
+        "false" => false,
+        _ => throw new FormatException($"{name} is not true or false"),
+    };
+
     /// <summary>Writes the file atomically (temp file, then rename); a failure is logged, never thrown.</summary>
     public void Save(string path, Log log)
     {
@@ -74,7 +144,17 @@ public sealed class DesktopConfig
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, this, Json);
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    json.WriteStartObject();
+                    json.WriteNumber(nameof(Width), Width);
+                    json.WriteNumber(nameof(Height), Height);
+                    if (X is { } x) json.WriteNumber(nameof(X), x);
+                    if (Y is { } y) json.WriteNumber(nameof(Y), y);
+                    json.WriteBoolean(nameof(Fullscreen), Fullscreen);
+                    json.WriteBoolean(nameof(Sharp), Sharp);
+                    json.WriteEndObject();
+                }
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -85,3 +165,4 @@ public sealed class DesktopConfig
         }
     }
 }
+

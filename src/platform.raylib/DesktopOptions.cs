@@ -9,7 +9,10 @@ public sealed class DesktopOptions
     /// <summary>The font file's bytes (TrueType or OpenType); null falls back to a Latin-only font with a log line.</summary>
     public byte[]? FontData { get; init; }
 
-    /// <summary>The code points the game's texts use; exactly these are rasterised.</summary>
+    /// <summary>Reads the font when <see cref="FontData"/> is not given, on a worker thread while the window opens.</summary>
+    public Func<byte[]?>? FontLoader { get; init; }
+
+    /// <summary>The code points the game's texts use; exactly these are rasterised (read on a worker thread).</summary>
     public IEnumerable<int> CodePoints { get; init; } = [];
 
     /// <summary>Sprites packed into the atlas at start-up; sprites met later are added on demand.</summary>

@@ -1,9 +1,114 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BombArena.Platform.Raylib;
 
 /// <summary>One glyph of the font page: its texture region in pixels and its metrics at the page's size.</summary>
 internal readonly record struct Glyph(float X, float Y, float Width, float Height, float OffsetX, float OffsetY, float Advance);
+
+/// <summary>
+/// The glyphs of a font rasterised into one page image, made without the GPU so it can run on worker threads
+/// while the window opens. Thousands of Hangul syllables at a large size are the slowest part of start-up.
+/// </summary>
+internal sealed unsafe class RasterizedFont
+{
+    private const int Padding = 4;
+
+    public required Dictionary<int, Glyph> Glyphs { get; init; }
+
+    /// <summary>Grey-and-alpha pixels of the page and all its mipmap levels, largest first.</summary>
+    public required byte[] Levels { get; init; }
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+    public required int LevelCount { get; init; }
+    public required int Size { get; init; }
+
+    /// <summary>Rasterises the code points in parallel chunks and packs them; null when the data is no usable font.</summary>
+    public static RasterizedFont? Make(byte[] data, int[] codePoints, int size)
+    {
+        var handle = GCHandle.Alloc(data, GCHandleType.Pinned);
+        var chunks = Math.Clamp(codePoints.Length / 48, 1, Math.Max(1, Environment.ProcessorCount - 1));
+        var parts = new (nint Glyphs, int Count)[chunks];
+        try
+        {
+            var file = (byte*)handle.AddrOfPinnedObject();
+            Parallel.For(0, chunks, c =>
+            {
+                var from = codePoints.Length * c / chunks;
+                var to = codePoints.Length * (c + 1) / chunks;
+                fixed (int* points = &codePoints[from])
+                    parts[c] = ((nint)RL.LoadFontData(file, data.Length, size, points, to - from, FontType.Default), to - from);
+            });
+            foreach (var p in parts)
+                if (p.Glyphs == 0) return null;
+
+            var all = (GlyphInfo*)NativeMemory.Alloc((nuint)codePoints.Length, (nuint)sizeof(GlyphInfo));
+            var n = 0;
+            foreach (var p in parts)
+                for (var i = 0; i < p.Count; i++) all[n++] = ((GlyphInfo*)p.Glyphs)[i];
+            Rectangle* recs = null;
+            var page = RL.GenImageFontAtlas(all, &recs, n, size, Padding, 0);
+            var glyphs = new Dictionary<int, Glyph>(n);
+            for (var i = 0; i < n; i++)
+            {
+                var g = all[i];
+                var r = recs[i];
+                // A glyph the font does not have comes back as an empty image; leave it out so it reads as missing.
+                if (g.Value != ' ' && (r.Width <= 0 || r.Height <= 0)) continue;
+                glyphs[g.Value] = new Glyph(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding,
+                    g.OffsetX - Padding, g.OffsetY - Padding, g.AdvanceX != 0 ? g.AdvanceX : r.Width);
+            }
+            RL.MemFree(recs);
+            NativeMemory.Free(all);
+            if (page.Data == null || page.Format != PixelFormat.UncompressedGrayAlpha) return null;
+            var (levels, count) = Mipmaps((byte*)page.Data, page.Width, page.Height);
+            RL.UnloadImage(page);
+            return new RasterizedFont { Glyphs = glyphs, Levels = levels, Width = page.Width, Height = page.Height, LevelCount = count, Size = size };
+        }
+        finally
+        {
+            foreach (var p in parts)
+                if (p.Glyphs != 0) RL.UnloadFontData((GlyphInfo*)p.Glyphs, p.Count);
+            handle.Free();
+        }
+    }
+
+    // Box-filtered levels down to 1x1, made here rather than by the GPU: on a software renderer generating them
+    // at upload costs more than the whole rasterisation.
+    private static (byte[] Levels, int Count) Mipmaps(byte* data, int width, int height)
+    {
+        long total = 0;
+        var count = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * 2;
+            count++;
+            if (w == 1 && h == 1) break;
+        }
+        var levels = new byte[total];
+        new ReadOnlySpan<byte>(data, width * height * 2).CopyTo(levels);
+        var from = 0;
+        var to = width * height * 2;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (var y = 0; y < nh; y++)
+            for (var x = 0; x < nw; x++)
+            for (var c = 0; c < 2; c++)
+            {
+                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                var sum = levels[from + (y0 * w + x0) * 2 + c] + levels[from + (y0 * w + x1) * 2 + c] +
+                          levels[from + (y1 * w + x0) * 2 + c] + levels[from + (y1 * w + x1) * 2 + c];
+                levels[to + (y * nw + x) * 2 + c] = (byte)((sum + 2) / 4);
+            }
+            from = to;
+            to += nw * nh * 2;
+            (w, h) = (nw, nh);
+        }
+        return (levels, count);
+    }
+}
 
 /// <summary>
 /// The bundled font, rasterised once at a large size with exactly the game's code points (plus '?', which stands in
@@ -17,73 +122,93 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private const int Replacement = '?';
 
-    private readonly Dictionary<int, Glyph> glyphs = [];
+    private readonly Dictionary<int, Glyph> glyphs;
     private readonly HashSet<int> reportedMissing = [];
-    private readonly Log log;
-    private readonly bool ownsFont;
-    private Font font;
+    private readonly bool owned;
+    private readonly Texture2D texture;
 
-    /// <summary>Loads <paramref name="data"/> (TrueType or OpenType); with none or a damaged one, raylib's built-in
-    /// font (Latin only) is used and one line is logged.</summary>
-    public FontAtlas(byte[]? data, IEnumerable<int> codePoints, Log log)
+    /// <summary>Starts reading and rasterising the font on worker threads (before the window exists).</summary>
+    public static Task<RasterizedFont?> Prepare(Func<byte[]?> data, IEnumerable<int> codePoints) => Task.Run(() =>
     {
-        this.log = log;
+        var bytes = data();
+        if (bytes is not { Length: > 0 }) return null;
         var set = new SortedSet<int>(codePoints) { Replacement, ' ' };
-        set.RemoveWhere(static c => c < 32 && c != '\t');
-        set.Remove('\t');
-        var points = set.ToArray();
+        set.RemoveWhere(static c => c < 32);
+        return RasterizedFont.Make(bytes, set.ToArray(), BaseSize);
+    });
 
-        if (data is { Length: > 0 })
+    /// <summary>
+    /// Uploads the prepared glyph page (needs the window). With no font, or a damaged one, raylib's built-in font
+    /// (Latin only) is used and one line is logged.
+    /// </summary>
+    public FontAtlas(Task<RasterizedFont?> prepared, bool hadData, Log log)
+    {
+        Log = log;
+        RasterizedFont? raster = null;
+        try
         {
-            var type = data.Length >= 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O' ? ".otf" : ".ttf";
-            font = RL.LoadFontFromMemory(type, data, BaseSize, points, points.Length);
-            ownsFont = font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != RL.GetFontDefault().Texture.Id;
-            if (!ownsFont) log.Warn($"font ({data.Length} bytes) could not be loaded; texts fall back to the built-in Latin font");
+            raster = prepared.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Warn($"font could not be rasterised ({e.Message})");
+        }
+        if (raster is not null)
+        {
+            fixed (byte* levels = raster.Levels)
+            {
+                texture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(levels, raster.Width, raster.Height, PixelFormat.UncompressedGrayAlpha, raster.LevelCount),
+                    Width = raster.Width,
+                    Height = raster.Height,
+                    Mipmaps = raster.LevelCount,
+                    Format = PixelFormat.UncompressedGrayAlpha,
+                };
+            }
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            glyphs = raster.Glyphs;
+            Size = raster.Size;
+            owned = true;
         }
         else
         {
-            log.Warn("no font given; texts fall back to the built-in Latin font");
+            log.Warn(hadData
+                ? "the font could not be loaded; texts fall back to the built-in Latin font"
+                : "no font given; texts fall back to the built-in Latin font");
+            var font = RL.GetFontDefault();
+            texture = font.Texture;
+            Size = font.BaseSize;
+            glyphs = [];
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var g = font.Glyphs[i];
+                var r = font.Recs[i];
+                glyphs[g.Value] = new Glyph(r.X, r.Y, r.Width, r.Height, g.OffsetX, g.OffsetY, g.AdvanceX != 0 ? g.AdvanceX : r.Width);
+            }
         }
-        if (!ownsFont) font = RL.GetFontDefault();
-        else
-        {
-            var tex = font.Texture;
-            RL.GenTextureMipmaps(ref tex);
-            font.Texture = tex;
-            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
-
-        var pad = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var g = font.Glyphs[i];
-            var r = font.Recs[i];
-            // A glyph the font does not have comes back from the rasteriser as an empty image; treat it as missing.
-            if (g.Value != ' ' && (r.Width <= 0 || r.Height <= 0)) continue;
-            glyphs[g.Value] = new Glyph(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad,
-                g.OffsetX - pad, g.OffsetY - pad, g.AdvanceX != 0 ? g.AdvanceX : r.Width);
-        }
-        if (!glyphs.ContainsKey(Replacement))
-            glyphs[Replacement] = new Glyph(0, 0, 0, 0, 0, 0, font.BaseSize / 2f);
-        if (!glyphs.ContainsKey(' '))
-            glyphs[' '] = new Glyph(0, 0, 0, 0, 0, 0, font.BaseSize / 3f);
-        log.Info($"font: {glyphs.Count} glyphs at {font.BaseSize}px on a {font.Texture.Width}x{font.Texture.Height} page");
+        if (!glyphs.ContainsKey(Replacement)) glyphs[Replacement] = new Glyph(0, 0, 0, 0, 0, 0, Size / 2f);
+        if (!glyphs.ContainsKey(' ')) glyphs[' '] = new Glyph(0, 0, 0, 0, 0, 0, Size / 3f);
+        log.Info($"font: {glyphs.Count} glyphs at {Size}px on a {texture.Width}x{texture.Height} page");
     }
 
+    /// <summary>Where missing code points are reported.</summary>
+    public Log Log { get; set; }
+
     /// <summary>The glyph page's texture id.</summary>
-    public uint TextureId => font.Texture.Id;
+    public uint TextureId => texture.Id;
 
     /// <summary>Page size in pixels.</summary>
-    public float PageWidth => font.Texture.Width;
+    public float PageWidth => texture.Width;
 
     /// <summary>See <see cref="PageWidth"/>.</summary>
-    public float PageHeight => font.Texture.Height;
+    public float PageHeight => texture.Height;
 
     /// <summary>The size the metrics are given at.</summary>
-    public float Size => font.BaseSize;
+    public float Size { get; }
 
     /// <summary>Whether the real font (not the fallback) is in use.</summary>
-    public bool Loaded => ownsFont;
+    public bool Loaded => owned;
 
     /// <summary>Code points drawn as '?' so far.</summary>
     public IReadOnlyCollection<int> Missing => reportedMissing;
@@ -93,14 +218,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (glyphs.TryGetValue(codePoint, out var g)) return g;
         if (reportedMissing.Add(codePoint))
-            log.Warn($"font: code point U+{codePoint:X4} '{char.ConvertFromUtf32(codePoint)}' is not in the loaded set; drawn as '?'");
+            Log.Warn($"font: code point U+{codePoint:X4} '{char.ConvertFromUtf32(codePoint)}' is not in the loaded set; drawn as '?'");
         return glyphs[Replacement];
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        if (ownsFont) RL.UnloadFont(font);
-        font = default;
+        if (owned) RL.UnloadTexture(texture);
     }
 }

@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default audio device; null (one log line) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(Log log)
     {
+        AlsaQuiet.Apply();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
@@ -149,7 +150,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             if (voice.Paused) continue;
             if (voice is StreamVoice st)
             {
-                while (RL.IsAudioStreamProcessed(st.Stream)) Feed(st);
+                // Both halves at most: a device that drains faster than real time must not hold the frame.
+                for (var n = 0; n < 2 && RL.IsAudioStreamProcessed(st.Stream); n++) Feed(st);
             }
             else if (voice is SoundVoice s && !RL.IsSoundPlaying(s.Sound))
             {

@@ -2,35 +2,17 @@ using System.Numerics;
 
 namespace BombArena.Platform.Raylib;
 
-/// <summary>One world drawable of a frame with its sort key.</summary>
-internal struct WorldItem
-{
-    public int Layer;
-    public int Order;
-    public float Depth;
-    public int Sequence;
-    public Component Drawable;
-}
-
-/// <summary>Sorting layer, then order in layer, then depth (farther first), then creation order.</summary>
-internal readonly struct WorldItemOrder : IComparer<WorldItem>
-{
-    public int Compare(WorldItem a, WorldItem b)
-    {
-        if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
-        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-        if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
-        return a.Sequence.CompareTo(b.Sequence);
-    }
-}
-
 /// <summary>
 /// Draws the world through the main camera: every enabled sprite renderer and text mesh on an active object,
-/// sorted by <see cref="WorldItemOrder"/>. The list and its sort are reused frame to frame.
+/// by sorting layer, then order in layer, then depth (larger z farther, drawn first), then creation order.
+/// Layers and orders are taken in the 16-bit range (as sorting orders usually are); beyond it they clamp.
 /// </summary>
 internal sealed class WorldPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer text)
 {
-    private WorldItem[] items = new WorldItem[256];
+    // Drawables in gathering (creation) order, their packed sort keys, and the drawing order as indices.
+    private Component[] items = new Component[256];
+    private ulong[] keys = new ulong[256];
+    private int[] order = new int[256];
     private int count;
 
     /// <summary>Drawables gathered this frame.</summary>
@@ -41,6 +23,18 @@ internal sealed class WorldPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer t
     {
         Array.Clear(items, 0, count);
         count = 0;
+    }
+
+    // Layer and order in the high bits, then depth with larger z first: one integer compare per pair, so the
+    // sort runs on the runtime's fast path for primitive keys.
+    private static ulong Key(int layer, int order, float depth)
+    {
+        var l = (ulong)(ushort)(short)Math.Clamp(layer, short.MinValue, short.MaxValue) ^ 0x8000;
+        var o = (ulong)(ushort)(short)Math.Clamp(order, short.MinValue, short.MaxValue) ^ 0x8000;
+        if (float.IsNaN(depth) || depth == 0) depth = 0;
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        bits = (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
+        return (l << 48) | (o << 32) | ~bits;
     }
 
     /// <summary>Adds a drawable (called in creation order while the frame is gathered).</summary>
@@ -63,15 +57,14 @@ internal sealed class WorldPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer t
             default:
                 return;
         }
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count] = new WorldItem
+        if (count == items.Length)
         {
-            Layer = layer,
-            Order = order,
-            Depth = drawable.Transform.Position.Z,
-            Sequence = count,
-            Drawable = drawable,
-        };
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, items.Length);
+            Array.Resize(ref this.order, items.Length);
+        }
+        items[count] = drawable;
+        keys[count] = Key(layer, order, drawable.Transform.Position.Z);
         count++;
     }
 
@@ -102,10 +95,22 @@ internal sealed class WorldPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer t
     }
 
     /// <summary>Puts the gathered drawables into drawing order.</summary>
-    public void Sort() => items.AsSpan(0, count).Sort(default(WorldItemOrder));
+    public void Sort()
+    {
+        for (var i = 0; i < count; i++) order[i] = i;
+        Array.Sort(keys, order, 0, count);
+        // Equal keys keep creation order: the gathering index breaks the tie.
+        for (var i = 0; i < count;)
+        {
+            var j = i + 1;
+            while (j < count && keys[j] == keys[i]) j++;
+            if (j - i > 1) Array.Sort(order, i, j - i);
+            i = j;
+        }
+    }
 
     /// <summary>The drawable at a position of the drawing order (after <see cref="Sort"/>).</summary>
-    public Component this[int index] => items[index].Drawable;
+    public Component this[int index] => items[order[index]];
 
     /// <summary>Sorts and draws the gathered drawables.</summary>
     public void Draw(Matrix3x2 view)
@@ -113,7 +118,7 @@ internal sealed class WorldPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer t
         Sort();
         for (var i = 0; i < count; i++)
         {
-            switch (items[i].Drawable)
+            switch (items[order[i]])
             {
                 case SpriteRenderer r:
                     DrawSprite(r, view);

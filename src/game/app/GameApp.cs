@@ -38,6 +38,8 @@ public static class GameApp
     /// <summary>Runs the game as the options say; returns the exit code.</summary>
     public static int Run(GameOptions options)
     {
+        // A window run starts opening its window now; the host and the first scene are made meanwhile.
+        using var window = options.Headless ? null : WindowRunner.Open(options);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
         WriteRunChoices(host, options);
@@ -48,7 +50,7 @@ public static class GameApp
         }
         if (options.InputFile is not null && !host.Input.TryPlayFile(options.InputFile))
             Console.Error.WriteLine($"input timeline {options.InputFile} not played; see {host.Data.Folder}/bombarena.log");
-        var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, options);
+        var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, window!);
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
     }

@@ -9,32 +9,75 @@ namespace BombArena.App;
 /// <summary>Runs the game in a desktop window.</summary>
 public static class WindowRunner
 {
-    /// <summary>Opens the window and plays until it closes, the game quits or a limit is reached.</summary>
-    public static RunOutcome Run(Host host, GameOptions options)
+    /// <summary>
+    /// Starts opening the window (display, GL context, glyphs) before the host exists, so that overlaps making
+    /// the host and its first scene.
+    /// </summary>
+    public static OpeningWindow Open(GameOptions options)
     {
-        byte[]? font = null;
-        try
-        {
-            font = FontResource.Load();
-        }
-        catch (Exception e) when (e is ContentException or IOException or InvalidOperationException)
-        {
-            host.Log.Warn($"bundled font unavailable ({e.Message})");
-        }
+        var window = new OpeningWindow();
         var desktop = new DesktopOptions
         {
             Title = "BombArena",
-            FontData = font,
-            CodePoints = Texts.CodePoints(),
-            Sprites = ContentRegistry.Shared(host.Log).Sheet.Sprites,
+            FontLoader = window.LoadFont,
+            CodePoints = TextCodePoints(),
+            // Read when the host arrives, so content problems land in its log.
+            Sprites = ContentSprites(),
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
         };
+        window.Window = DesktopWindow.Open(desktop, DataFolders.Resolve(options.DataDir));
+        return window;
+    }
+
+    // Collected on the font's worker thread, not while the window waits to open.
+    private static IEnumerable<int> TextCodePoints()
+    {
+        foreach (var c in Texts.CodePoints()) yield return c;
+    }
+
+    private static IEnumerable<Sprite> ContentSprites()
+    {
+        foreach (var sprite in ContentRegistry.Shared(Host.CurrentOrNull?.Log).Sheet.Sprites) yield return sprite;
+    }
+
+    /// <summary>A window on its way up, and what went wrong while preparing it.</summary>
+    public sealed class OpeningWindow : IDisposable
+    {
+        internal PendingWindow Window { get; set; } = null!;
+
+        internal string? FontProblem { get; private set; }
+
+        internal byte[]? LoadFont()
+        {
+            try
+            {
+                return FontResource.Load();
+            }
+            catch (Exception e) when (e is ContentException or IOException or InvalidOperationException)
+            {
+                FontProblem = e.Message;
+                return null;
+            }
+        }
+
+        /// <inheritdoc />
+        public void Dispose() => Window.Dispose();
+    }
+
+    /// <summary>Plays the host in the opened window until it closes, the game quits or a limit is reached.</summary>
+    public static RunOutcome Run(Host host, OpeningWindow window)
+    {
         if (!RunReport.Sections.Contains(WindowReport.Instance)) RunReport.Sections.Add(WindowReport.Instance);
         try
         {
-            return DesktopWindow.Run(host, desktop) == 0 ? new RunOutcome(null) : new RunOutcome("no window could be opened");
+            var code = window.Window.Run(host);
+            // The font was read while the window opened; its problem (if any) is known by now.
+            if (window.FontProblem is { } problem) host.Log.Warn($"bundled font unavailable ({problem})");
+            if (code == 0) return new RunOutcome(null);
+            Console.Error.WriteLine($"no window could be opened (see {host.Data.Folder}/bombarena.log); --headless runs without one");
+            return new RunOutcome("no window could be opened");
         }
         catch (Exception e)
         {

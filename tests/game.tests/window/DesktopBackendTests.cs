@@ -115,6 +115,32 @@ public class DesktopBackendTests
     }
 
     [Fact]
+    public void World_sort_matches_a_plain_stable_sort_on_random_scenes()
+    {
+        using var host = NewHost();
+        var sprite = Solid("s", 2, 2, 10);
+        var random = new Random(3);
+        float[] depths = [0f, -0f, 1.5f, -2f, 7f, 0.25f];
+        for (var round = 0; round < 20; round++)
+        {
+            var pass = new WorldPass(new SpriteAtlas(host.Log), null!, null!);
+            var made = new List<SpriteRenderer>();
+            for (var i = 0; i < 300; i++)
+            {
+                var obj = new SceneObject(host, $"r{round}o{i}");
+                obj.Transform.Position = new Vector3(0, 0, depths[random.Next(depths.Length)] + (random.Next(4) == 0 ? random.NextSingle() : 0));
+                var r = obj.AddComponent<SpriteRenderer>();
+                (r.Sprite, r.SortingLayer, r.Order) = (sprite, random.Next(-2, 3), random.Next(-3, 4) * 1000);
+                made.Add(r);
+                pass.Add(r);
+            }
+            pass.Sort();
+            var expected = made.OrderBy(r => r.SortingLayer).ThenBy(r => r.Order).ThenByDescending(r => r.Transform.Position.Z).ToArray();
+            Assert.Equal(expected, Enumerable.Range(0, pass.Count).Select(i => (SpriteRenderer)pass[i]));
+        }
+    }
+
+    [Fact]
     public void The_atlas_holds_every_sprite_once_with_its_pixels_and_a_copied_border()
     {
         var sprites = Enumerable.Range(0, 60).Select(i => Solid($"s{i}", 1 + i % 13, 1 + i * 7 % 29, (byte)(i * 3))).ToList();
@@ -147,6 +173,67 @@ public class DesktopBackendTests
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, image.Pixels.AsSpan(centre, 4).ToArray());
     }
 
+    public class CanvasRuns
+    {
+        private static Vector4 R(float x, float y, float w, float h) => new(x, y, x + w, y + h);
+
+        private static (int[] Order, int Runs) Plan(params (int Texture, Vector4 Bounds)[] items)
+        {
+            var planner = new RunPlanner();
+            for (var i = 0; i < items.Length; i++) planner.Add(i, items[i].Texture, items[i].Bounds);
+            var order = new List<int>();
+            for (var r = 0; r < planner.RunCount; r++)
+                foreach (var id in planner.Run(r)) order.Add(id);
+            return (order.ToArray(), planner.RunCount);
+        }
+
+        public static TheoryData<(int, Vector4)[], int[], int> Cases => new()
+        {
+            // A panel, a label on it, an icon beside the label: the icon joins the panel's run.
+            { [(0, R(0, 0, 100, 100)), (1, R(10, 10, 40, 20)), (0, R(60, 10, 20, 20))], [0, 2, 1], 2 },
+            // A badge over the label must wait for it.
+            { [(0, R(0, 0, 100, 100)), (1, R(10, 10, 40, 20)), (0, R(30, 15, 20, 20))], [0, 1, 2], 3 },
+            // A grid of cells with names: two runs, whatever the count.
+            { [(0, R(0, 0, 10, 10)), (1, R(0, 10, 10, 5)), (0, R(20, 0, 10, 10)), (1, R(20, 10, 10, 5)), (0, R(40, 0, 10, 10))], [0, 2, 4, 1, 3], 2 },
+            // Touching edges do not overlap.
+            { [(1, R(0, 0, 10, 10)), (0, R(10, 0, 10, 10)), (1, R(20, 0, 10, 10))], [0, 2, 1], 2 },
+        };
+
+        [Theory]
+        [MemberData(nameof(Cases))]
+        public void Runs_group_textures_without_reordering_overlaps((int, Vector4)[] items, int[] order, int runs)
+        {
+            var plan = Plan(items);
+            Assert.Equal(order, plan.Order);
+            Assert.Equal(runs, plan.Runs);
+        }
+
+        [Fact]
+        public void Every_overlapping_pair_keeps_its_order_in_random_layouts()
+        {
+            var random = new Random(11);
+            for (var round = 0; round < 200; round++)
+            {
+                var items = Enumerable.Range(0, random.Next(1, 40))
+                    .Select(_ => (random.Next(3), R(random.Next(0, 200), random.Next(0, 200), random.Next(1, 60), random.Next(1, 60))))
+                    .ToArray();
+                var (order, runs) = Plan(items);
+                Assert.Equal(Enumerable.Range(0, items.Length), order.Order());
+                var position = new int[items.Length];
+                for (var p = 0; p < order.Length; p++) position[order[p]] = p;
+                for (var i = 0; i < items.Length; i++)
+                for (var j = i + 1; j < items.Length; j++)
+                {
+                    var (a, b) = (items[i].Item2, items[j].Item2);
+                    var overlap = a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+                    if (overlap) Assert.True(position[i] < position[j], $"round {round}: {i} must stay under {j}");
+                }
+                var switches = 1 + items.Zip(items.Skip(1)).Count(p => p.First.Item1 != p.Second.Item1);
+                Assert.True(runs <= switches);
+            }
+        }
+    }
+
     public class DesktopConfigFile
     {
         private static string TempFile() => Path.Combine(Path.GetTempPath(), "bombarena-tests", Guid.NewGuid().ToString("N"), DesktopConfig.FileName);
@@ -156,7 +243,10 @@ public class DesktopBackendTests
         [InlineData("{\"Width\": 100, \"Height\": 50}", true)]
         [InlineData("{\"Width\": \"wide\"}", true)]
         [InlineData("", true)]
+        [InlineData("{\"Width\": 1600, \"Height\": 900} and more", true)]
+        [InlineData("{\"Width\": 1600 \"Height\": 900}", true)]
         [InlineData("{\"Width\": 1600, \"Height\": 900, \"Sharp\": true}", false)]
+        [InlineData("\n{ \"Sharp\" : true ,\n  \"Note\": \"by hand\", \"Height\":900,\"Width\":1600 }\n", false)]
         public void A_damaged_file_gives_defaults_and_one_log_line(string text, bool damaged)
         {
             using var host = NewHost();

@@ -35,55 +35,49 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    /// <summary>Uses DISPLAY when set, otherwise starts Xvfb on a free display number.</summary>
+    /// <summary>Uses DISPLAY when set, otherwise starts Xvfb on a display number it picks itself.</summary>
     public static VirtualDisplay Open()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb not found");
-        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        // -displayfd: Xvfb takes a free number and writes it out once it accepts connections, so neither the
+        // choice nor the readiness can race with another X server starting at the same time.
+        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(15) && !process.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", process);
-                Thread.Sleep(50);
-            }
-            // Taken by someone else meanwhile, or failed: try the next number.
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var number))
+        {
+            Stop(process);
+            throw new InvalidOperationException("Xvfb did not report a display");
+        }
+        return new VirtualDisplay($":{number}", process);
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
             if (!process.HasExited)
             {
                 Signal(process.Id, SigTerm);
-                if (!process.WaitForExit(2000)) process.Kill();
-            }
-            process.Dispose();
-        }
-        throw new InvalidOperationException("no free X display number for Xvfb");
-    }
-
-    public void Dispose()
-    {
-        if (xvfb is null) return;
-        try
-        {
-            if (!xvfb.HasExited)
-            {
-                Signal(xvfb.Id, SigTerm);
-                if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+                if (!process.WaitForExit(5000)) process.Kill();
             }
         }
         finally
         {
-            xvfb.Dispose();
+            process.Dispose();
         }
+    }
+
+    public void Dispose()
+    {
+        if (xvfb is not null) Stop(xvfb);
     }
 }

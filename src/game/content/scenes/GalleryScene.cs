@@ -20,8 +20,18 @@ public static class GalleryScene
     private const float CellWidth = 150, CellHeight = 158, ArtBox = 104;
     private const float GridLeft = 30, GridTop = 940;
 
-    private static readonly Lazy<(IReadOnlyDictionary<string, AudioClip> Effects, IReadOnlyDictionary<string, AudioClip> Music)> sounds =
-        new(() => (Sfx.RenderAll(), Music.RenderAll()));
+    // Rendering the tunes takes longer than opening the window: it runs in the background, once per process,
+    // and the list fills in its clips when they are ready. Problems are collected and logged on the game's thread.
+    private static readonly Lazy<Task<RenderedSounds>> sounds = new(() => Task.Run(() =>
+    {
+        using var log = new Log(null, false);
+        var effects = Sfx.RenderAll(log);
+        var music = Music.RenderAll(log);
+        return new RenderedSounds(effects, music, log.Lines.ToArray());
+    }));
+
+    internal sealed record RenderedSounds(
+        IReadOnlyDictionary<string, AudioClip> Effects, IReadOnlyDictionary<string, AudioClip> Music, string[] Problems);
 
     // Keys that play the sounds, in list order.
     private static readonly Key[] SoundKeys =
@@ -42,7 +52,8 @@ public static class GalleryScene
     public static void Build(Host host)
     {
         var registry = ContentRegistry.Shared(host.Log);
-        var (effects, music) = sounds.Value;
+        var effects = Sfx.All.Keys.ToArray();
+        var music = Music.All.Keys.ToArray();
 
         var camera = new SceneObject("Main Camera");
         var cam = camera.AddComponent<Camera>();
@@ -54,7 +65,7 @@ public static class GalleryScene
         Box(canvas, "header", new Vector2(20, 990), new Vector2(1880, 76), Panel);
         Text(canvas, "title", new Vector2(44, 990), new Vector2(700, 76), Texts.GalleryTitle, 44, TextAlign.Left, Title);
         var summary = string.Create(CultureInfo.InvariantCulture,
-            $"{Texts.GallerySprites} {registry.Sheet.Count}   {Texts.GalleryAnimations} {registry.Animations.Count}   {Texts.GalleryEffects} {effects.Count}   {Texts.GalleryMusic} {music.Count}");
+            $"{Texts.GallerySprites} {registry.Sheet.Count}   {Texts.GalleryAnimations} {registry.Animations.Count}   {Texts.GalleryEffects} {effects.Length}   {Texts.GalleryMusic} {music.Length}");
         Text(canvas, "summary", new Vector2(760, 990), new Vector2(1116, 76), summary, 26, TextAlign.Right, Label);
 
         var controller = canvas.AddComponent<GalleryController>();
@@ -108,28 +119,25 @@ public static class GalleryScene
         }
     }
 
-    private static void BuildSoundList(SceneObject canvas, IReadOnlyDictionary<string, AudioClip> effects,
-        IReadOnlyDictionary<string, AudioClip> music, GalleryController controller)
+    private static void BuildSoundList(SceneObject canvas, string[] effects, string[] music, GalleryController controller)
     {
         Box(canvas, "sound panel", new Vector2(1440, 90), new Vector2(460, 890), Panel.WithAlpha(0.6f));
         var speaker = new SceneObject("speaker");
         var y = 930f;
         var index = 0;
-        void Section(string title, IReadOnlyDictionary<string, AudioClip> clips, bool loop)
+        void Section(string title, string[] names, bool loop)
         {
             Text(canvas, title, new Vector2(1460, y), new Vector2(420, 40), title, 28, TextAlign.Left, Accent);
             y -= 46;
-            foreach (var (name, clip) in clips)
+            foreach (var name in names)
             {
                 var source = speaker.AddComponent<AudioSource>();
-                source.Clip = clip;
                 source.Loop = loop;
                 var key = index < SoundKeys.Length ? SoundKeys[index] : Key.None;
                 var label = $"{KeyLabel(key)}   {name}";
                 var button = Button(canvas, $"sound {name}", new Vector2(1460, y), new Vector2(420, 38), label, 22, TextAlign.Left);
-                var length = string.Create(CultureInfo.InvariantCulture, $"{clip.Length:0.00}s");
-                Text(button.Object, "length", new Vector2(12, 0), new Vector2(396, 38), length, 20, TextAlign.Right, Label);
-                controller.AddSound(source, key, button);
+                var length = Text(button.Object, "length", new Vector2(12, 0), new Vector2(396, 38), "", 20, TextAlign.Right, Label);
+                controller.AddSound(name, source, key, button, length);
                 y -= 42;
                 index++;
             }
@@ -186,8 +194,7 @@ public static class GalleryScene
     {
         var o = Box(parent, name, at, size, CellColor);
         var button = o.AddComponent<UiButton>();
-        var label = Text(o, "label", new Vector2(12, 0), new Vector2(size.X - 24, size.Y), text, fontSize, align, Title);
-        _ = label;
+        Text(o, "label", new Vector2(12, 0), new Vector2(size.X - 24, size.Y), text, fontSize, align, Title);
         return button;
     }
 
@@ -195,7 +202,10 @@ public static class GalleryScene
     public sealed class GalleryController : Behaviour
     {
         private readonly List<(SceneObject Cell, int Page)> cells = [];
-        private readonly List<(AudioSource Source, Key Key, UiButton Button)> soundList = [];
+        private readonly List<(string Name, AudioSource Source, Key Key, UiButton Button, UiText Length)> soundList = [];
+        private bool soundsAttached;
+
+        private Task<RenderedSounds>? Sounds { get; set; }
 
         /// <summary>The page shown (from 0).</summary>
         public int Page { get; private set; }
@@ -211,9 +221,9 @@ public static class GalleryScene
             Pages = Math.Max(Pages, page + 1);
         }
 
-        internal void AddSound(AudioSource source, Key key, UiButton button)
+        internal void AddSound(string name, AudioSource source, Key key, UiButton button, UiText length)
         {
-            soundList.Add((source, key, button));
+            soundList.Add((name, source, key, button, length));
             button.Clicked += () => Toggle(source);
         }
 
@@ -235,13 +245,28 @@ public static class GalleryScene
 
         protected override void Update()
         {
+            // Rendering starts after the first frame, so it does not compete with the window opening.
+            if (Time.FrameCount >= 2) Sounds ??= sounds.Value;
+            if (!soundsAttached && Sounds is { IsCompleted: true }) AttachSounds(Sounds.Result);
             if (Input.GetKeyDown(Key.Left)) TurnPage(-1);
             if (Input.GetKeyDown(Key.Right)) TurnPage(1);
-            foreach (var (source, key, button) in soundList)
+            foreach (var (_, source, key, button, _) in soundList)
             {
                 if (key != Key.None && Input.GetKeyDown(key)) Toggle(source);
                 var image = button.GetComponent<UiImage>();
                 if (image is not null) image.Color = source.IsPlaying ? Playing.WithAlpha(0.8f) : CellColor;
+            }
+        }
+
+        private void AttachSounds(RenderedSounds rendered)
+        {
+            soundsAttached = true;
+            foreach (var line in rendered.Problems) Log.Write(line);
+            foreach (var (name, source, _, _, length) in soundList)
+            {
+                if (!rendered.Effects.TryGetValue(name, out var clip) && !rendered.Music.TryGetValue(name, out clip)) continue;
+                source.Clip = clip;
+                length.Text = string.Create(CultureInfo.InvariantCulture, $"{clip.Length:0.00}s");
             }
         }
 

@@ -1,0 +1,42 @@
+#!/usr/bin/env bash
+# Start-up: time from process start to the first presented frame of the gallery, against the smallest
+# Raylib-cs program (open a window, present one frame), run alternately in the same session. Needs a display:
+# uses DISPLAY, or starts Xvfb on a free number. Prints both medians and the ratio (goal: at most 1.5).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${RUNS:-9}
+
+dotnet build src/game -c Release -v q -nologo >/dev/null
+dotnet build bench/draw -c Release -v q -nologo >/dev/null
+
+started_xvfb=""
+if [ -z "${DISPLAY:-}" ]; then
+  # Xvfb picks a free display number and writes it once it accepts connections.
+  numfile=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$numfile" >/dev/null 2>&1 &
+  started_xvfb=$!
+  for _ in $(seq 200); do [ -s "$numfile" ] && break; sleep 0.05; done
+  export DISPLAY=":$(head -1 "$numfile")"
+  rm -f "$numfile"
+fi
+trap '[ -n "$started_xvfb" ] && kill "$started_xvfb" 2>/dev/null || true' EXIT
+export LIBGL_ALWAYS_SOFTWARE=1
+
+data=$(mktemp -d)
+empty=()
+gallery=()
+for _ in $(seq "$runs"); do
+  e=$(dotnet bench/draw/bin/Release/net10.0/BombArena.DrawBench.dll --empty-window 2>/dev/null | sed -n 's/first frame presented \([0-9]*\) ms.*/\1/p')
+  dotnet src/game/bin/Release/net10.0/BombArena.dll --scene gallery --frames 1 --data-dir "$data" >/dev/null 2>&1
+  g=$(sed -n 's/first frame presented \([0-9]*\) ms.*/\1/p' "$data/bombarena.log")
+  empty+=("$e")
+  gallery+=("$g")
+done
+rm -rf "$data"
+
+median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+me=$(median "${empty[@]}")
+mg=$(median "${gallery[@]}")
+echo "empty Raylib-cs window: ${empty[*]} ms (median $me)"
+echo "gallery first frame:    ${gallery[*]} ms (median $mg)"
+awk -v g="$mg" -v e="$me" 'BEGIN { printf "ratio gallery / empty:  %.2f (goal <= 1.5)\n", g / e }'

@@ -1,0 +1,60 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace BombArena.Platform.Raylib;
+
+/// <summary>
+/// Compiles the drawing code on a worker thread while the window opens, so the first frame does not wait for
+/// the JIT.
+/// </summary>
+internal static class Warmup
+{
+    private static readonly Type[] Types =
+    [
+        typeof(QuadBatch), typeof(WorldPass), typeof(CanvasPass), typeof(TextDrawer), typeof(FrameRenderer),
+        typeof(SpriteAtlas), typeof(AtlasImage), typeof(AtlasPacker), typeof(DesktopInput), typeof(Letterbox),
+        typeof(DesktopSession), typeof(ScreenCapture), typeof(RunPlanner),
+    ];
+
+    private static int started;
+
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 1) return;
+        var thread = new Thread(Run) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
+    private static void Run()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var type in Types)
+        {
+            foreach (var method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+                {
+                    // Not every method can be compiled ahead (some need their generic context); the first call will.
+                }
+            }
+            foreach (var ctor in type.GetConstructors(all))
+            {
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(ctor.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+                {
+                }
+            }
+        }
+        // The sorts the world pass runs each frame.
+        Array.Sort(new ulong[2], new int[2], 0, 2);
+        Array.Sort(new int[2], 0, 2);
+    }
+}
