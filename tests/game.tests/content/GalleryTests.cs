@@ -12,7 +12,7 @@ public class GalleryTests
         var folder = Path.Combine(Path.GetTempPath(), "bombarena-tests", Guid.NewGuid().ToString("N"));
         var host = GameApp.CreateHost(new GameOptions { Headless = true, Scene = GalleryScene.Name }, folder);
         Assert.True(host.Scenes.LoadNow(GalleryScene.Name));
-        // The clips are rendered in the background; step until the list has them.
+        // Cells of other pages are inactive, so the lookups below include inactive objects. The clips are rendered in the background; step until the list has them.
         var clock = Stopwatch.StartNew();
         while (host.FindAll<AudioSource>().Any(s => s.Clip is null) && clock.Elapsed < TimeSpan.FromSeconds(30)) host.Step(1f / 60f);
         return host;
@@ -23,8 +23,8 @@ public class GalleryTests
     {
         using var host = Gallery();
         var registry = ContentRegistry.Shared();
-        var images = host.FindAll<UiImage>().Select(i => i.Sprite).ToHashSet();
-        var names = host.FindAll<UiText>().Select(t => t.Text).ToHashSet();
+        var images = host.FindAll<UiImage>(includeInactive: true).Select(i => i.Sprite).ToHashSet();
+        var names = host.FindAll<UiText>(includeInactive: true).Select(t => t.Text).ToHashSet();
         foreach (var sprite in registry.Sheet.Sprites)
         {
             Assert.Contains(sprite, images);
