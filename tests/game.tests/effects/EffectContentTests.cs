@@ -1,7 +1,6 @@
 using BombArena.Content;
 using BombArena.Content.Art;
 using BombArena.Content.Templates;
-using BombArena.Content.Toolkit;
 using BombArena.Game.Tests.Fixtures;
 
 namespace BombArena.Game.Tests.Effects;
@@ -82,14 +81,6 @@ public class EffectContentTests
         var registry = ContentRegistry.Build(null);
         foreach (var sprite in EffectArt.Look.Sprites) Assert.True(registry.Sheet.Contains(sprite.Name), sprite.Name);
         Assert.Contains(registry.Animations, a => a.Name == "fx.blast" && a.State.Frames.Count == EffectArt.BlastFrames);
-        var sheet = new SpriteSheet();
-        for (var f = 0; f < EffectArt.BlastFrames; f++) sheet.Define($"check.{f}", EffectArt.BlastFrame(f));
-        for (var f = 0; f < 4; f++)
-        {
-            sheet.Define($"spark.{f}", EffectArt.SparkFrame(f));
-            sheet.Define($"coin.{f}", EffectArt.CoinFrame(f));
-            sheet.Define($"sparkle.{f}", EffectArt.SparkleFrame(f));
-        }
-        Assert.Empty(sheet.Problems);
+        Assert.Empty(EffectArt.Look.Problems);
     }
 }

@@ -16,13 +16,16 @@ public sealed record EffectLook(
 {
     /// <summary>Every sprite of the family, in registration order.</summary>
     public IReadOnlyList<Sprite> Sprites { get; init; } = [];
+
+    /// <summary>Content problems met while drawing (bad grids became placeholders).</summary>
+    public IReadOnlyList<string> Problems { get; init; } = [];
 }
 
 /// <summary>
 /// Draws the effects procedurally in palette colours. The explosion is nine frames over its 0.9 s: a white-hot
-/// ball that swells into a lumpy fireball, burns out from the middle and breaks into a thinning ring of smoke and
-/// embers while the object itself keeps growing. Built once per process; the registry and the templates share
-/// the same sprites.
+/// ball ringed by fire puffs, which collapses as the puffs push out, cool into grey smoke with embers and shrink
+/// away, while the object itself keeps growing. Built once per process; the registry and the templates share the
+/// same sprites.
 /// </summary>
 public static class EffectArt
 {
@@ -53,7 +56,7 @@ public static class EffectArt
 
     private const float BlastPixelsPerUnit = BlastRadius * 2 / BlastSize;
 
-    // The hit spark is drawn at half the blast's pixel density: 0.6 units across.
+    // The hit spark's 24 pixels span 0.6 units.
     private const float SparkPixelsPerUnit = 40;
 
     // Hot to cold, the fireball's bands; the puffs go from fire, lit side first, to smoke.
@@ -75,6 +78,8 @@ public static class EffectArt
         registry.AddAnimation("fx.spark", l.HitSpark);
         registry.AddAnimation("fx.coin", l.CoinSpin);
         registry.AddAnimation("fx.sparkle", l.Sparkle);
+        // Built once without a log; its problems are told to each registry's log.
+        foreach (var problem in l.Problems) registry.Log?.Error(problem);
     }
 
     private static EffectLook Build()
@@ -102,6 +107,7 @@ public static class EffectArt
             Animations.Of("twinkle", sparkle, sparkle.Length / coin_paticle.Lifetime, loop: false))
         {
             Sprites = sheet.Sprites,
+            Problems = sheet.Problems,
         };
     }
 
