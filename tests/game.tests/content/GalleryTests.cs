@@ -18,6 +18,9 @@ public class GalleryTests
         return host;
     }
 
+    // Long names are cut to fit a cell.
+    private static string Label(string name) => name.Length <= 17 ? name : name[..15] + "..";
+
     [Fact]
     public void Every_sprite_and_animation_has_a_cell_with_its_name()
     {
@@ -28,9 +31,9 @@ public class GalleryTests
         foreach (var sprite in registry.Sheet.Sprites)
         {
             Assert.Contains(sprite, images);
-            Assert.Contains(sprite.Name.Length <= 17 ? sprite.Name : sprite.Name[..15] + "..", names);
+            Assert.Contains(Label(sprite.Name), names);
         }
-        Assert.All(registry.Animations, a => Assert.Contains(a.Name, names));
+        Assert.All(registry.Animations, a => Assert.Contains(Label(a.Name), names));
     }
 
     [Fact]
