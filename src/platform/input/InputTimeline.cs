@@ -6,22 +6,57 @@ namespace BombArena.Platform;
 
 /// <summary>
 /// Scripted input: raw input calls stamped with the frame whose snapshot sees them. The text form has one event
-/// per line (see docs/input-timeline.md); events of one frame apply in file order.
+/// per line (see docs/input-timeline.md); events of one frame apply in file order. A recording may carry header
+/// entries (<c>#@ name value</c> lines) that say how the session was run; readers that do not know them see
+/// comments.
 /// </summary>
 public sealed class InputTimeline
 {
+    /// <summary>What starts a header line; to older readers it is a comment.</summary>
+    public const string HeaderPrefix = "#@";
+
+    private static readonly IReadOnlyDictionary<string, string> NoHeader = new Dictionary<string, string>();
+
     private readonly InputEvent[] events;
+    private readonly List<string> headerOrder = [];
+    private readonly Dictionary<string, string> header = new(StringComparer.Ordinal);
 
     /// <summary>A timeline of the given events, ordered by frame (events of one frame keep their order).</summary>
-    public InputTimeline(IEnumerable<InputEvent> events)
+    public InputTimeline(IEnumerable<InputEvent> events) : this(events, null)
+    {
+    }
+
+    /// <summary>
+    /// A timeline of the given events with header entries (written in the given order). Names are single words
+    /// without '#'; values are one line. Throws <see cref="ArgumentException"/> for a bad or repeated name.
+    /// </summary>
+    public InputTimeline(IEnumerable<InputEvent> events, IEnumerable<KeyValuePair<string, string>>? header)
     {
         // A stable sort, so hand-written files may list frames out of order without reordering one frame's events.
         this.events = events.Select(static (e, i) => (e, i)).OrderBy(static p => p.e.Frame).ThenBy(static p => p.i)
             .Select(static p => p.e).ToArray();
+        if (header is null) return;
+        foreach (var (name, value) in header)
+        {
+            if (!IsHeaderName(name)) throw new ArgumentException($"'{name}' is not a header name (one word, no '#').", nameof(header));
+            if (value is null || value.Contains('\n') || value.Contains('\r'))
+                throw new ArgumentException($"header '{name}': the value must be one line.", nameof(header));
+            if (!this.header.TryAdd(name, value.Trim())) throw new ArgumentException($"header '{name}' given twice.", nameof(header));
+            headerOrder.Add(name);
+        }
     }
 
     /// <summary>The events in the order they apply.</summary>
     public IReadOnlyList<InputEvent> Events => events;
+
+    /// <summary>Header entries by name (empty for a timeline without a header).</summary>
+    public IReadOnlyDictionary<string, string> Header => header.Count == 0 ? NoHeader : header;
+
+    /// <summary>A header value, or null when the timeline has no such entry.</summary>
+    public string? HeaderValue(string name) => header.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>Whether <paramref name="name"/> can name a header entry: not empty, no white space, no '#'.</summary>
+    public static bool IsHeaderName(string? name) => InputBindings.IsValidControlName(name);
 
     /// <summary>Frame of the last event (0 when empty).</summary>
     public int LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
@@ -36,24 +71,47 @@ public sealed class InputTimeline
     public static InputTimeline Parse(string text, string sourceName = "input timeline")
     {
         var list = new List<InputEvent>();
+        var header = new List<KeyValuePair<string, string>>();
         var lineNumber = 0;
         foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
             var line = rawLine;
+            var trimmed = line.AsSpan().TrimStart();
+            if (trimmed.StartsWith(HeaderPrefix, StringComparison.Ordinal))
+            {
+                header.Add(ReadHeader(sourceName, lineNumber, trimmed[HeaderPrefix.Length..].ToString(), header));
+                continue;
+            }
             var hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
             var tokens = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
             if (tokens.Length == 0) continue;
             list.Add(new LineReader(sourceName, lineNumber, tokens).Read());
         }
-        return new InputTimeline(list);
+        return new InputTimeline(list, header);
     }
 
-    /// <summary>The timeline as text that <see cref="Parse"/> reads back to the same events.</summary>
+    // "#@ name value": the name is the first word, the value the rest of the line.
+    private static KeyValuePair<string, string> ReadHeader(string source, int line, string rest,
+        List<KeyValuePair<string, string>> seen)
+    {
+        var body = rest.Trim(' ', '\t', '\r');
+        var split = body.IndexOfAny([' ', '\t']);
+        var name = split < 0 ? body : body[..split];
+        var value = split < 0 ? "" : body[(split + 1)..].Trim(' ', '\t');
+        if (name.Length == 0) throw new InputTimelineFormatException(source, line, "header: missing the name after '#@'");
+        if (!IsHeaderName(name)) throw new InputTimelineFormatException(source, line, $"header: '{name}' is not a name");
+        foreach (var (known, _) in seen)
+            if (known == name) throw new InputTimelineFormatException(source, line, $"header '{name}' given twice");
+        return new KeyValuePair<string, string>(name, value);
+    }
+
+    /// <summary>The timeline as text that <see cref="Parse"/> reads back to the same header and events.</summary>
     public string ToText()
     {
         var sb = new StringBuilder();
+        foreach (var name in headerOrder) sb.Append(HeaderPrefix).Append(' ').Append(name).Append(' ').Append(header[name]).Append('\n');
         foreach (var e in events) sb.Append(Format(e)).Append('\n');
         return sb.ToString();
     }
