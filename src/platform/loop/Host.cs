@@ -347,6 +347,7 @@ public sealed partial class Host : IDisposable
     // ---- Destruction ----------------------------------------------------------------------------------------
 
     private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<SceneObject> destroyBatch = [];
     private readonly List<SceneObject> delayedDestroys = [];
     private readonly List<Component> componentDestroyQueue = [];
 
@@ -397,13 +398,15 @@ public sealed partial class Host : IDisposable
                 DestroyComponentNow(c);
             }
             if (destroyQueue.Count == 0) break;
-            var batch = destroyQueue.ToArray();
+            // Destruction callbacks may queue more; work on a reused copy so the frame allocates nothing.
+            destroyBatch.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var o in batch)
+            foreach (var o in destroyBatch)
             {
                 DestroyNow(o);
                 removedAny = true;
             }
+            destroyBatch.Clear();
         }
         if (removedAny) objects.RemoveAll(static o => !o.alive);
     }

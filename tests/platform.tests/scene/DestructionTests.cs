@@ -83,3 +83,24 @@ public class DestructionTests
         Assert.Equal([a, c], t.Host.FindWithTag("monster"));
     }
 }
+
+public class DestructionAllocationTests
+{
+    [Fact]
+    public void Destroying_pooled_objects_every_frame_allocates_nothing_in_the_loop()
+    {
+        using var t = new TestHost();
+        var objects = Enumerable.Range(0, 200).Select(i => new SceneObject($"o{i}")).ToArray();
+        // The first batch sizes the reused lists.
+        for (var i = 0; i < 20; i++) t.Host.Destroy(objects[i]);
+        t.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 20; i < objects.Length; i++)
+        {
+            t.Host.Destroy(objects[i]);
+            if (i % 10 == 9) t.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(t.Host.Objects);
+    }
+}
