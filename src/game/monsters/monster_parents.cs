@@ -68,8 +68,9 @@ public class monster_parents : GameMaker
     /// <summary>The <c>hitcode</c> of the last explosion that damaged this monster.</summary>
     public float alredyhit;
 
-    // Grown (and kept) when a crowd fills it, so an explosion registered after many neighbours is still seen.
-    private BoxCollider[] found = new BoxCollider[32];
+    // One query buffer for every monster of the thread's host (the contact tests never run inside each other),
+    // grown and kept when a crowd fills it, so an explosion registered after many neighbours is still seen.
+    [ThreadStatic] private static BoxCollider[]? contacts;
     private BoxCollider? body;
     private bool warnedNoBody;
     private bool killed;
@@ -169,6 +170,9 @@ public class monster_parents : GameMaker
         var scale = Transform.LocalScale;
         var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
         var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
+        // Taken while in use: a contact test started from inside this one would make its own.
+        var found = contacts ?? new BoxCollider[64];
+        contacts = null;
         var count = Host.Physics.OverlapBox(center, size, 0, found, ContactMask);
         while (count == found.Length)
         {
@@ -199,6 +203,7 @@ public class monster_parents : GameMaker
         }
         if (pusher is not null) Doknockback(Transform.Position, pusher.Transform.Position);
         Array.Clear(found, 0, count);
+        contacts = found;
         body.Enabled = wasEnabled;
         return hit;
     }
@@ -269,6 +274,7 @@ public class monster_parents : GameMaker
         // Several fixed or frame ticks can run before the end-of-frame destruction: die once.
         if (killed) return;
         killed = true;
+        KillTally.Count(this);
         var shake = ShakeManager.OfMainCamera(Host);
         if (shake.Exists())
         {
