@@ -6,8 +6,8 @@ namespace BombArena.Core;
 
 /// <summary>
 /// The run's state in the report: wave, boss wave, clear flag, the character's life, health and position, the
-/// money counters, the time scale, live monsters, kills, bombs exploded and bomb–monster touches, coins lying about
-/// and every stored setting. Fields of a run that is not there (no run scene) are null.
+/// money counters, the time scale, live monsters, kills (in all and by kind), whether the boss is alive, bombs
+/// exploded and bomb–monster touches, coins lying about and every stored setting. Fields of a run that is not there (no run scene) are null.
 /// </summary>
 public sealed class RunCoreReport : IReportSection
 {
@@ -51,6 +51,13 @@ public sealed class RunCoreReport : IReportSection
         if (director.Exists())
         {
             json.WriteNumber("combo", director.combo);
+            // The boss itself, not its warning mark.
+            var boss = director.instanceBoss;
+            json.WriteBoolean("bossAlive", boss.Exists() && boss.GetComponent<monster_parents>() is not null);
+            json.WriteStartObject("kills");
+            if (KillTally.Instance is { } tally)
+                foreach (var (kind, kills) in tally.Kills()) json.WriteNumber(kind, kills);
+            json.WriteEndObject();
             json.WriteNumber("firebombCount", Number(director.firebombCount));
             json.WriteNumber("hitbombCount", Number(director.hitbombCount));
             json.WriteNumber("coinsAlive", host.FindAll<drop_coin>().Count);
@@ -58,6 +65,8 @@ public sealed class RunCoreReport : IReportSection
         else
         {
             json.WriteNull("combo");
+            json.WriteNull("bossAlive");
+            json.WriteNull("kills");
             json.WriteNull("firebombCount");
             json.WriteNull("hitbombCount");
             json.WriteNull("coinsAlive");

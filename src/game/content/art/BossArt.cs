@@ -273,30 +273,32 @@ internal static class BoarArt
         c[4, 36 + hd] = 'o';
         c[8, 35 + hd] = 'o';
         var eye = p.Glow ? 'y' : 'f';
-        c.Fill(12, 27 + hd, 4, 2, eye);
-        c[12, 28 + hd] = 'r';
+        c.Fill(11, 27 + hd, 5, 3, eye);
+        c.Fill(11, 28 + hd, 2, 2, 'o');
         c[15, 27 + hd] = 'w';
-        Line(c, 10, 25 + hd, 17, 27 + hd, 'o');
-        Line(c, 10, 24 + hd, 16, 26 + hd, 'U');
+        Line(c, 9, 25 + hd, 17, 27 + hd, 'o');
+        Line(c, 9, 26 + hd, 17, 28 + hd, 'o');
+        Line(c, 9, 24 + hd, 16, 26 + hd, 'U');
 
-        if (p.Open)
-        {
-            // Jaw dropped, a purple glow in the throat.
-            Flat(c, 7, 42 + hd, 6, 3.5f, 'o');
-            Flat(c, 7, 42 + hd, 4, 2, 'm');
-            Flat(c, 6, 42 + hd, 2, 1, 'i');
-        }
-        else
-        {
-            Line(c, 2, 40 + hd, 11, 41 + hd, 'o');
-        }
+        if (!p.Open) Line(c, 2, 40 + hd, 11, 41 + hd, 'o');
         Part(c, l =>
         {
-            // Tusk curling up from the mouth.
-            Stroke(l, new Vector2(11, 40 + hd), new Vector2(5, 42 + hd), new Vector2(3, 33 + hd), 1.6f, 0.6f, Ivory);
+            // Tusk curling up from the corner of the mouth.
+            Stroke(l, new Vector2(7, 41 + hd), new Vector2(2, 42 + hd), new Vector2(2, 37 + hd), 1.5f, 0.5f, Ivory);
             // The great horn sweeping up and forward.
             Stroke(l, new Vector2(19, 23 + hd), new Vector2(18, 6 + hd), new Vector2(5, 7 + hd), 3.8f, 0.7f, Ivory);
         });
+        if (p.Open)
+        {
+            // Jaw dropped, purple fire in the throat and spilling out in front.
+            Flat(c, 7, 42 + hd, 7, 4.5f, 'o');
+            Flat(c, 7, 42 + hd, 5, 3, 'M');
+            Flat(c, 6, 42 + hd, 3.5f, 2, 'm');
+            Flat(c, 5, 42 + hd, 2, 1, 'i');
+            c[4, 42 + hd] = 'w';
+            c.Fill(11, 27 + hd, 5, 3, 'm');
+            c[15, 27 + hd] = 'w';
+        }
         // Bands on the horn.
         c[17, 14 + hd] = 't';
         c[18, 14 + hd] = 't';
@@ -313,8 +315,11 @@ internal static class BoarArt
         {
             // Dust kicked up behind the back legs.
             var d = p.Dust;
-            Flat(c, 60 - d, 48 - d % 2, 2.5f + d % 2, 2, 'G');
-            Flat(c, 56 - d * 2, 50, 1.5f, 1.5f, 'g');
+            Part(c, l =>
+            {
+                Ball(l, 61 - d, 47 - d % 2, 3f + d % 2, 2.5f, new Tones('w', 'G', 'g'));
+                Ball(l, 57 - d * 2, 50, 2f, 1.5f, new Tones('G', 'G', 'g'));
+            }, 'g');
         }
         return c;
     }
@@ -333,6 +338,8 @@ internal static class BoarArt
                 l.Fill(left, y, 6, 1, y - top < 3 ? fur.Base : fur.Shade);
                 l[left + 4, y] = fur.Base;
             }
+            // The haunch the leg hangs from.
+            Ball(l, x + pose.Dx / 2f, top, 5.5f, 4, fur);
             var hoofX = lx - 3;
             l.Fill(hoofX, foot + 1, 6, 2, 'k');
             l[hoofX + 2, foot + 1] = 'K';

@@ -23,6 +23,9 @@ internal sealed class RunHud
     private static readonly Vector2 BannerAnchor = new(960, 760);
     private static readonly Vector2 SkipAnchor = new(960, 540);
 
+    /// <summary>The control name of the debug kill button.</summary>
+    public const string CheatControl = "cheatkey";
+
     public required SceneObject Canvas { get; init; }
     public required SceneObject StickBase { get; init; }
     public required joystick Stick { get; init; }
@@ -82,6 +85,12 @@ internal sealed class RunHud
         var skipAnchor = Anchor(canvas, "skip anchor", SkipAnchor);
         var skip = Button(skipAnchor, "skip button", new Vector2(740, 190), hud.Skip, Controls.Skip);
         Text(skip, "skip label", new Vector2(0, -78), new Vector2(320, 44), Texts.NextWave, 30, Cream);
+
+        // The debug kill button: no picture and no key, so only scripted input ("control down cheatkey") presses it.
+        var cheat = new SceneObject("cheatkey", canvas);
+        cheat.AddComponent<UiRect>().Size = Vector2.Zero;
+        cheat.AddComponent<PointerEvents>().ControlName = CheatControl;
+        cheat.AddComponent<UiButton>().Clicked += cheat.AddComponent<cheatkey>().Onclick;
 
         // Bottom left: the stick; bottom right: jump and the four fire buttons.
         var stickBase = Image(canvas, "joystick", new Vector2(300, 300), hud.StickBase);

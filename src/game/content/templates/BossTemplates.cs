@@ -132,6 +132,7 @@ public static class BossTemplates
         sprite.Sprite = BossArt.Shot.Frames[0];
         sprite.Order = SortOrders.Effects;
         root.AddComponent<Animator>().AddState(BossArt.Shot);
+        root.AddComponent<bullet>();
         return root;
     }
 

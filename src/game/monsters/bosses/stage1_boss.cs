@@ -15,6 +15,12 @@ public class stage1_boss : monster_parents
     /// <summary>Push factor outside the frame after a dash.</summary>
     public const float RestingPush = 0.5f;
 
+    /// <summary>
+    /// Seconds the animator keeps showing the spitting pose after a fan: the shot flag itself is up for one frame
+    /// only, too short to see.
+    /// </summary>
+    public const float ShootPose = 0.35f;
+
     /// <summary>Dashes a refill gives.</summary>
     public const int RefillDashes = 3;
 
@@ -50,6 +56,8 @@ public class stage1_boss : monster_parents
 
     private boss_sound? voice;
 
+    private float shootPoseUntil = float.NegativeInfinity;
+
     protected override void Start()
     {
         base.Start();
@@ -62,13 +70,14 @@ public class stage1_boss : monster_parents
     {
         base.Update();
         if (!player.Exists()) return;
+        var now = Time.Time;
         if (animator is not null)
         {
-            animator.SetBool("isShoot", isShoot);
-            if (!isShoot) animator.SetBool("isRun", is_player);
+            var shooting = isShoot || now < shootPoseUntil;
+            animator.SetBool("isShoot", shooting);
+            if (!shooting) animator.SetBool("isRun", is_player);
         }
         isShoot = false;
-        var now = Time.Time;
         if (ChargeCount != 0 && mNext < now)
         {
             Doknockback(player.Transform.Position, Transform.Position, DashLength);
@@ -92,6 +101,7 @@ public class stage1_boss : monster_parents
     public void fire()
     {
         isShoot = true;
+        shootPoseUntil = Time.Time + ShootPose;
         FnextfireQ = Time.Time + FfirerateQ + Random.Range(-1f, 1f);
         if (!player.Exists() || bullet is null) return;
         voice?.Attack();
