@@ -23,10 +23,13 @@ public static class CommandLine
         character.Validators.Add(r => InRange(r, r.GetValueOrDefault<int?>(), 0, 2));
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame of a window run to FILE (PNG)." };
         var delta = new Option<float>("--delta") { Description = "Frame delta of headless runs in seconds.", DefaultValueFactory = _ => 1f / 60f };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay play the run through the on-screen controls." };
+        var record = new Option<string?>("--record") { Description = "Write the session's input timeline, with seed, stage, character and frame delta, to FILE at exit." };
 
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {
             headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, stage, character, screenshot,
+            autoplay, record,
         };
         root.SetAction(parsed =>
         {
@@ -45,11 +48,19 @@ public static class CommandLine
                 Stage = parsed.GetValue(stage),
                 Character = parsed.GetValue(character),
                 Screenshot = parsed.GetValue(screenshot),
+                Autoplay = parsed.GetValue(autoplay),
+                RecordFile = parsed.GetValue(record),
             };
+            // A recording sets the run up as it was, except for what the command line says itself.
+            options = Recording.WithReplay(options, new Recording.Given(
+                Seed: Given(parsed, seed), Scene: Given(parsed, scene), Stage: Given(parsed, stage), Character: Given(parsed, character),
+                Delta: Given(parsed, delta), Limit: Given(parsed, frames) || Given(parsed, seconds)));
             return GameApp.Run(options);
         });
         return root.Parse(args).Invoke();
     }
+
+    private static bool Given(ParseResult parsed, Option option) => parsed.GetResult(option) is { Implicit: false };
 
     private static void InRange(System.CommandLine.Parsing.OptionResult result, int? value, int min, int max)
     {

@@ -42,17 +42,43 @@ public static class GameApp
         using var window = options.Headless ? null : WindowRunner.Open(options);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
+        foreach (var line in options.ReplayWarnings) host.Log.Write(line);
         WriteRunChoices(host, options);
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
             return 2;
         }
-        if (options.InputFile is not null && !host.Input.TryPlayFile(options.InputFile))
-            Console.Error.WriteLine($"input timeline {options.InputFile} not played; see {host.Data.Folder}/bombarena.log");
-        var outcome = options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, window!);
+        var replaying = PlayInput(host, options);
+        AutoPlayer? autoplay = null;
+        if (options.Autoplay && replaying) host.Log.Info("autoplay: off while a recording replays (the recording holds its input)");
+        else if (options.Autoplay) autoplay = new AutoPlayer(host);
+        var recorder = options.RecordFile is null ? null : host.Input.StartRecording();
+
+        var outcome = options.Headless ? HeadlessRunner.Run(host, options, autoplay) : WindowRunner.Run(host, window!);
+
+        // Stopped first, so the autoplay letting go at the end is not part of the session.
+        if (recorder is not null) host.Input.StopRecording();
+        autoplay?.Dispose();
+        if (recorder is not null && options.RecordFile is { } path)
+            Recording.Save(recorder, Recording.HeaderOf(host, options, autoplay is not null), path, host.Log);
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
+    }
+
+    // The recording the command line read, else the file (which logs why it cannot be played).
+    private static bool PlayInput(Host host, GameOptions options)
+    {
+        if (options.Replay is { } timeline)
+        {
+            host.Input.Play(timeline);
+            host.Log.Info($"input: playing {options.InputFile} ({timeline.Events.Count} events)");
+            return true;
+        }
+        if (options.InputFile is null) return false;
+        if (host.Input.TryPlayFile(options.InputFile)) return true;
+        Console.Error.WriteLine($"input timeline {options.InputFile} not played; see {host.Data.Folder}/bombarena.log");
+        return false;
     }
 }
 

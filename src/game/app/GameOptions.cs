@@ -1,3 +1,5 @@
+using BombArena.Platform;
+
 namespace BombArena.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -41,6 +43,18 @@ public sealed record GameOptions
 
     /// <summary>Where a window run writes its last frame as a PNG.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>The autoplay drives the run (ignored while a recording replays: the recording holds its input).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Where to write the session's input timeline with its header at exit.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>The timeline of <see cref="InputFile"/>, already read by the command line for its header.</summary>
+    public InputTimeline? Replay { get; init; }
+
+    /// <summary>What was wrong with the replay's header, logged once the host exists.</summary>
+    public IReadOnlyList<string> ReplayWarnings { get; init; } = [];
 
     /// <summary>Frames a headless run takes when no limit is given.</summary>
     public const int DefaultHeadlessFrames = 600;
