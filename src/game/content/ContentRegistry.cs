@@ -27,7 +27,7 @@ public sealed class ContentRegistry
     internal Log? Log { get; }
 
     /// <summary>The families of art, in the order the gallery shows them (the palette swatches first).</summary>
-    public static readonly List<Action<ContentRegistry>> Families = [ToolkitSamples.Register, GameArtFamily.Register, Art.BombArt.Register, Art.EffectArt.Register, Art.MonsterArt.Register, Art.BossArt.Register];
+    public static readonly List<Action<ContentRegistry>> Families = [ToolkitSamples.Register, GameArtFamily.Register, Art.BombArt.Register, Art.EffectArt.Register, Art.MonsterArt.Register, Art.BossArt.Register, Art.KindArt.Register];
 
     /// <summary>Sprites by name, in registration order.</summary>
     public SpriteSheet Sheet { get; }

@@ -22,7 +22,7 @@ public static class EndlessScene
         {
             director.boss_wave = StageTable.EndlessBossWave;
             MonsterTemplates.ShareWith(director);
-            director.Monster = [MonsterTemplates.Chaser()];
+            director.Monster = KindTemplates.EndlessMonsters();
             director.bossMonster = null;
             hud.StageTitle.Text = Texts.EndlessTitle;
             // "Waves to the boss" would count down from two billion here: the banner leaves that line out.

@@ -26,8 +26,8 @@ public static class StageScene
             var layout = directorObject.AddComponent<mapInfo>();
             layout.Map = [StageTemplates.Island(StageArt.Station), StageTemplates.Island(StageArt.Meadow), StageTemplates.Island(StageArt.Desert)];
             layout.BackGround = [StageTemplates.Sky(StageArt.Station), StageTemplates.Sky(StageArt.Meadow), StageTemplates.Sky(StageArt.Desert)];
-            // Every stage has the plain chaser; the bosses come with their own templates.
-            layout.MapMonster = [MonsterTemplates.StageMonsters(), MonsterTemplates.StageMonsters(), MonsterTemplates.StageMonsters()];
+            // Each stage brings new kinds: chasers and splitters, then golems and summoners, then shooters.
+            layout.MapMonster = KindTemplates.AllStages();
             layout.MapBoss = BossTemplates.StageBosses();
             layout.Wave = StageTable.BossWaves();
             layout.stageNames = StageNames;

@@ -33,12 +33,18 @@ public class shot_monster : monster_parents
 
     private bool isShoot;
 
+    /// <summary>The sound of a shot (content).</summary>
+    public AudioClip? shotSound;
+
+    private AudioSource? shotAudio;
+
     private bool warnedNoBullet;
 
     protected override void Start()
     {
         base.Start();
         animator = Object.GetComponentInChildren<Animator>();
+        shotAudio = SoundVolume.AddSource(this, shotSound, SoundVolume.Effects(Settings));
     }
 
     protected override void Update()
@@ -72,5 +78,6 @@ public class shot_monster : monster_parents
         var aim = PointDirection(new Vector2(here.X, here.Y), new Vector2(there.X, there.Y)) + Random.Range(-random, random);
         shot.toVector = VectorRotation(aim);
         shot.speed = Bulletspeed;
+        if (shotSound is not null) shotAudio?.Play();
     }
 }
