@@ -25,11 +25,18 @@ public static class CommandLine
         var delta = new Option<float>("--delta") { Description = "Frame delta of headless runs in seconds.", DefaultValueFactory = _ => 1f / 60f };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay play the run through the on-screen controls." };
         var record = new Option<string?>("--record") { Description = "Write the session's input timeline, with seed, stage, character and frame delta, to FILE at exit." };
+        var samples = new Option<string?>("--samples") { Description = "Headless: write a CSV line of live objects, heap after a full collection, frame times and collections to FILE ('-' for standard output) every --sample-every seconds." };
+        var sampleEvery = new Option<double>("--sample-every") { Description = "Game seconds between two --samples lines.", DefaultValueFactory = _ => 60 };
+        sampleEvery.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<double>();
+            if (!double.IsFinite(v) || v <= 0) r.AddError($"--sample-every must be a positive number of seconds, not {v}");
+        });
 
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {
             headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, stage, character, screenshot,
-            autoplay, record,
+            autoplay, record, samples, sampleEvery,
         };
         root.SetAction(parsed =>
         {
@@ -50,6 +57,8 @@ public static class CommandLine
                 Screenshot = parsed.GetValue(screenshot),
                 Autoplay = parsed.GetValue(autoplay),
                 RecordFile = parsed.GetValue(record),
+                SampleFile = parsed.GetValue(samples),
+                SampleEvery = parsed.GetValue(sampleEvery),
             };
             // A recording sets the run up as it was, except for what the command line says itself.
             options = Recording.WithReplay(options, new Recording.Given(

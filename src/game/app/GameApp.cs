@@ -83,4 +83,8 @@ public static class GameApp
 }
 
 /// <summary>How a run ended.</summary>
-public sealed record RunOutcome(string? Error);
+public sealed record RunOutcome(string? Error)
+{
+    /// <summary>Mean draw batches per presented frame of a window run; null when nothing was drawn.</summary>
+    public double? DrawBatchesPerFrame { get; init; }
+}

@@ -56,6 +56,12 @@ public sealed record GameOptions
     /// <summary>What was wrong with the replay's header, logged once the host exists.</summary>
     public IReadOnlyList<string> ReplayWarnings { get; init; } = [];
 
+    /// <summary>Where a headless run writes a CSV line of its figures every <see cref="SampleEvery"/> seconds ("-" for standard output).</summary>
+    public string? SampleFile { get; init; }
+
+    /// <summary>Game seconds between two lines of <see cref="SampleFile"/>.</summary>
+    public double SampleEvery { get; init; } = 60;
+
     /// <summary>Frames a headless run takes when no limit is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 }

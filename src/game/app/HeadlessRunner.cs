@@ -32,11 +32,13 @@ public static class HeadlessRunner
         var stallFrames = (int)MathF.Ceiling(StallSeconds / delta);
         var lastTime = host.Clock.TimePrecise;
         var still = 0;
+        using var sampler = RunSampler.Open(host, options);
         try
         {
             for (var i = 0; i < frames && host.Clock.TimePrecise < seconds - 1e-6 && !host.QuitRequested; i++)
             {
                 host.Step(delta);
+                sampler?.AfterFrame(host);
                 if (autoplayLimit && autoplay!.RunOver && host.Clock.FrameCount - autoplay.RunOverFrame >= RunOverFrames) break;
                 if (float.IsFinite(seconds))
                 {
@@ -58,6 +60,10 @@ public static class HeadlessRunner
         {
             host.Log.Error($"unhandled {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             return new RunOutcome($"{e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            sampler?.Finish(host);
         }
     }
 }

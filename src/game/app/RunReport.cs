@@ -57,7 +57,12 @@ public static class RunReport
             json.WriteNumber("gen1", GC.CollectionCount(1));
             json.WriteNumber("gen2", GC.CollectionCount(2));
             json.WriteEndObject();
+            json.WriteNumber("gcPauseMs", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 3));
             json.WriteNumber("liveObjects", host.LiveObjectCount);
+            json.WriteNumber("peakLiveObjects", host.PeakLiveObjectCount);
+            // Only a window draws; a headless run has no batches to count.
+            if (outcome.DrawBatchesPerFrame is { } draws) json.WriteNumber("draws", Math.Round(draws, 3));
+            else json.WriteNull("draws");
             foreach (var section in Sections) section.Write(host, json);
             json.WriteStartArray("logTail");
             foreach (var line in host.Log.Tail(20)) json.WriteStringValue(line);

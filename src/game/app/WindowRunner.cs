@@ -26,6 +26,7 @@ public static class WindowRunner
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
+            FrameDrawn = window.CountDraws,
         };
         window.Window = DesktopWindow.Open(desktop, DataFolders.Resolve(options.DataDir));
         return window;
@@ -48,6 +49,18 @@ public static class WindowRunner
         internal PendingWindow Window { get; set; } = null!;
 
         internal string? FontProblem { get; private set; }
+
+        private long framesDrawn;
+        private long drawBatches;
+
+        /// <summary>Mean draw batches per frame drawn so far; null before the first frame.</summary>
+        internal double? DrawBatchesPerFrame => framesDrawn == 0 ? null : (double)drawBatches / framesDrawn;
+
+        internal void CountDraws(Host host, DrawStats stats)
+        {
+            framesDrawn++;
+            drawBatches += stats.Batches;
+        }
 
         internal byte[]? LoadFont()
         {
@@ -75,14 +88,14 @@ public static class WindowRunner
             var code = window.Window.Run(host);
             // The font was read while the window opened; its problem (if any) is known by now.
             if (window.FontProblem is { } problem) host.Log.Warn($"bundled font unavailable ({problem})");
-            if (code == 0) return new RunOutcome(null);
+            if (code == 0) return new RunOutcome(null) { DrawBatchesPerFrame = window.DrawBatchesPerFrame };
             Console.Error.WriteLine($"no window could be opened (see {host.Data.Folder}/bombarena.log); --headless runs without one");
             return new RunOutcome("no window could be opened");
         }
         catch (Exception e)
         {
             host.Log.Error($"unhandled {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            return new RunOutcome($"{e.GetType().Name}: {e.Message}");
+            return new RunOutcome($"{e.GetType().Name}: {e.Message}") { DrawBatchesPerFrame = window.DrawBatchesPerFrame };
         }
     }
 

@@ -25,6 +25,12 @@ public sealed class FrameStats
     /// <summary>Total bytes allocated on the loop thread during frames.</summary>
     public long AllocatedBytes { get; private set; }
 
+    /// <summary>Milliseconds of the last frame recorded.</summary>
+    public double LastMs { get; private set; }
+
+    /// <summary>Bytes allocated by the last frame recorded.</summary>
+    public long LastAllocatedBytes { get; private set; }
+
     /// <summary>Mean milliseconds per frame.</summary>
     public double MeanMs => Frames == 0 ? 0 : TotalMs / Frames;
 
@@ -43,7 +49,9 @@ public sealed class FrameStats
         for (var i = 0; i < histogram.Length; i++)
         {
             seen += histogram[i];
-            if (seen >= target) return (i + 1) * BucketMs;
+            // A bucket's upper edge, but never past the longest frame: the last bucket is open-ended, and a
+            // bucket's edge can lie above every frame in it.
+            if (seen >= target) return i == histogram.Length - 1 ? MaxMs : Math.Min((i + 1) * BucketMs, MaxMs);
         }
         return MaxMs;
     }
@@ -53,8 +61,8 @@ public sealed class FrameStats
     {
         Array.Clear(histogram);
         Frames = 0;
-        TotalMs = MaxMs = 0;
-        AllocatedBytes = 0;
+        TotalMs = MaxMs = LastMs = 0;
+        AllocatedBytes = LastAllocatedBytes = 0;
     }
 
     internal void Begin()
@@ -66,7 +74,15 @@ public sealed class FrameStats
     internal void End()
     {
         var ms = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
-        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        Record(ms, GC.GetAllocatedBytesForCurrentThread() - startBytes);
+    }
+
+    /// <summary>Adds one frame's figures (a tool keeping its own figures for part of a run feeds them here).</summary>
+    public void Record(double ms, long allocatedBytes)
+    {
+        LastMs = ms;
+        LastAllocatedBytes = allocatedBytes;
+        AllocatedBytes += allocatedBytes;
         Frames++;
         TotalMs += ms;
         if (ms > MaxMs) MaxMs = ms;

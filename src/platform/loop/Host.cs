@@ -19,6 +19,12 @@ public sealed class HostOptions
 
     /// <summary>Assemblies searched for packaged text resources.</summary>
     public IReadOnlyList<System.Reflection.Assembly> ResourceAssemblies { get; init; } = [];
+
+    /// <summary>Collider queries scan every collider instead of the grid index (same results, for benchmarks).</summary>
+    public bool BruteForceQueries { get; init; } = Environment.GetEnvironmentVariable(BruteForceVariable) == "scan";
+
+    /// <summary>Setting this environment variable to "scan" makes <see cref="BruteForceQueries"/> the default.</summary>
+    public const string BruteForceVariable = "BOMBARENA_QUERIES";
 }
 
 /// <summary>
@@ -52,6 +58,7 @@ public sealed partial class Host : IDisposable
                 LogToConsole = options.LogToConsole,
                 LogToFile = options.LogToFile,
                 ResourceAssemblies = options.ResourceAssemblies,
+                BruteForceQueries = options.BruteForceQueries,
             };
             Directory.CreateDirectory(options.DataFolder);
         }
@@ -62,7 +69,8 @@ public sealed partial class Host : IDisposable
             Log.Error($"data folder unusable ({folderError}); this session saves to {options.DataFolder} only");
         Random = new GameRandom(options.Seed);
         Input = new InputState(this);
-        Physics = new PhysicsWorld(Log);
+        Physics = new PhysicsWorld(Log, options.BruteForceQueries);
+        if (options.BruteForceQueries) Log.Info("physics: queries scan every collider (no grid index)");
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
@@ -138,6 +146,9 @@ public sealed partial class Host : IDisposable
     /// <summary>Number of live scene objects.</summary>
     public int LiveObjectCount => objects.Count;
 
+    /// <summary>The most scene objects alive at once since the host was made (counted as objects are made).</summary>
+    public int PeakLiveObjectCount { get; private set; }
+
     /// <summary>True once the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -152,6 +163,7 @@ public sealed partial class Host : IDisposable
     {
         if (detachedBuilds > 0) { obj.detached = true; return; }
         objects.Add(obj);
+        if (objects.Count > PeakLiveObjectCount) PeakLiveObjectCount = objects.Count;
         AddTag(obj, obj.Tag);
         buildBatch?.Add(obj);
     }

@@ -9,6 +9,8 @@ namespace BombArena.Platform;
 /// overlap. Disabled colliders, colliders on inactive objects and destroyed ones are never returned.
 /// Colliders live in a sparse uniform grid; one that moved is re-placed at the start of the next query, so a query
 /// always sees current positions, also those changed earlier in the same tick. Not thread-safe.
+/// A world made with <c>bruteForce</c> keeps no grid and tests every collider on every query, with the same
+/// results; benchmarks use it to show what the index saves.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -54,7 +56,14 @@ public sealed class PhysicsWorld
     private int hitCount;
     private bool warnedBadQuery;
 
-    internal PhysicsWorld(Log? log) => this.log = log;
+    internal PhysicsWorld(Log? log, bool bruteForce = false)
+    {
+        this.log = log;
+        BruteForce = bruteForce;
+    }
+
+    /// <summary>Queries scan every collider instead of the grid (chosen when the host is made).</summary>
+    public bool BruteForce { get; }
 
     /// <summary>Registered colliders, including disabled ones and those on inactive objects.</summary>
     public int Count { get; private set; }
@@ -97,6 +106,12 @@ public sealed class PhysicsWorld
         Flush();
         hitCount = 0;
         float px = point.X, py = point.Y;
+        if (BruteForce)
+        {
+            for (var slot = 0; slot < slotTop; slot++)
+                if (states[slot].Where != Placement.None) TestPoint(slot, px, py, layerMask);
+            return Emit(results);
+        }
 
         var cell = grid.Find(CellOf(px), CellOf(py));
         if (cell >= 0)
@@ -143,7 +158,7 @@ public sealed class PhysicsWorld
 
         int x0 = CellOf(qb.MinX), y0 = CellOf(qb.MinY), x1 = CellOf(qb.MaxX), y1 = CellOf(qb.MaxY);
         var area = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-        if (area > grid.CellCount)
+        if (area > grid.CellCount || BruteForce)
         {
             // Visiting more cells than are occupied costs more than looking at every collider once.
             for (var slot = 0; slot < slotTop; slot++)
@@ -291,9 +306,14 @@ public sealed class PhysicsWorld
         }
         shapes[slot] = shape;
         bounds[slot] = box;
+        ref var state = ref states[slot];
+        if (BruteForce)
+        {
+            state.Where = Placement.Listed;
+            return;
+        }
 
         int x0 = CellOf(box.MinX), y0 = CellOf(box.MinY), x1 = CellOf(box.MaxX), y1 = CellOf(box.MaxY);
-        ref var state = ref states[slot];
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
         {
             if (state.Where == Placement.Oversized) return;
@@ -471,7 +491,8 @@ public sealed class PhysicsWorld
         log?.Warn($"physics: {what} has a non-finite value; it finds nothing (further bad queries are not logged)");
     }
 
-    private enum Placement : byte { None, Grid, Oversized }
+    // Listed: placed in a brute-force world, which keeps no grid.
+    private enum Placement : byte { None, Grid, Oversized, Listed }
 
     private struct SlotState
     {
