@@ -77,7 +77,10 @@ public class Game_manager : Behaviour
     {
         if (!Instance.Exists()) Instance = this;
         var stage = Settings.GetInt(SaveKeys.NoWStage);
-        StageCode = stage + 1;
+        // The stage layout (on the director, built first) falls back to the first stage for a stored index outside
+        // its tables; the stage code follows it, so a clear unlocks the stage after the one actually played.
+        var layout = monster_manager.Instance?.Object.GetComponent<mapInfo>();
+        StageCode = (layout.Exists() ? layout.StageIndex : stage) + 1;
         Log.Info("now " + stage.ToString(System.Globalization.CultureInfo.InvariantCulture) + "stage");
         var code = StoredChoice.Index(Settings, Log, SaveKeys.PlayerType, Players);
         var template = code < Players.Length ? Players[code] : null;

@@ -144,6 +144,7 @@ public class StageLayoutTests
         Assert.NotNull(s.Scene.Host.FindByName("map0"));
         Assert.Equal(stored, s.Scene.Game.Settings.GetInt(SaveKeys.NoWStage));
         Assert.Single(s.Scene.Game.Log.Lines, l => l.Contains("\"noWStage\"", StringComparison.Ordinal));
+        Assert.Equal(1, s.Manager.StageCode); // a clear then opens stage 2, not a key that means nothing
     }
 
     [Fact]
