@@ -8,6 +8,8 @@ namespace BombArena.Platform.Raylib;
 /// host's raw input: every <see cref="Key"/>, the mouse as the primary pointer (finger 0), real touch points as
 /// fingers 1 and up, the first pad's left stick into the axes (with the bindings' dead zone), and bound keys and
 /// pad buttons into their on-screen controls. Window positions are mapped into canvas units through the letterbox.
+/// Only changes are written (a key going down or up, the mouse moving, a control or the stick changing), so input
+/// written by a timeline or the autoplay stays as it was until a real device changes something.
 /// </summary>
 internal sealed class DesktopInput(Host host)
 {
@@ -36,7 +38,12 @@ internal sealed class DesktopInput(Host host)
     ];
 
     private readonly bool[] padPresent = new bool[MaxPads];
+    private readonly bool[] keysSent = new bool[KeyMap.Length];
     private readonly Dictionary<string, bool> controls = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> controlsSent = new(StringComparer.Ordinal);
+    private bool mouseSentDown;
+    private Vector2? mouseSentAt;
+    private Vector2 stickSent;
     private readonly List<string> controlNames = [];
     private readonly Dictionary<int, int> touchFingers = [];
     private readonly Dictionary<int, Vector2> touchLast = [];
@@ -53,6 +60,11 @@ internal sealed class DesktopInput(Host host)
             // Nothing is held while the window is away; keys let go out of sight would stay down otherwise.
             if (active) input.ReleaseAll();
             active = false;
+            // Everything is up now, as far as the devices go.
+            Array.Clear(keysSent);
+            controlsSent.Clear();
+            mouseSentDown = false;
+            stickSent = Vector2.Zero;
             return;
         }
         active = true;
@@ -62,22 +74,37 @@ internal sealed class DesktopInput(Host host)
         foreach (var name in controls.Keys) controlNames.Add(name);
         foreach (var name in controlNames) controls[name] = false;
 
-        foreach (var (key, raylibKey) in KeyMap)
+        for (var k = 0; k < KeyMap.Length; k++)
         {
+            var (key, raylibKey) = KeyMap[k];
             bool down = RL.IsKeyDown(raylibKey);
             if (key == Key.Enter && enterHeldByWindow) down = false;
-            input.KeyRaw(key, down);
+            if (down != keysSent[k])
+            {
+                keysSent[k] = down;
+                input.KeyRaw(key, down);
+            }
             if (down && bindings.TryGetControl(key, out var control)) controls[control] = true;
             else if (bindings.TryGetControl(key, out control)) controls.TryAdd(control, false);
         }
 
         var mouse = box.WindowToCanvas(RL.GetMousePosition());
         bool mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
-        input.PointerRaw(mouseDown, mouse);
+        if (mouseDown != mouseSentDown || mouseSentAt != mouse)
+        {
+            mouseSentDown = mouseDown;
+            mouseSentAt = mouse;
+            input.PointerRaw(mouseDown, mouse);
+        }
         PollTouches(box, mouseDown, RL.GetMousePosition());
         PollPads(bindings);
 
-        foreach (var (name, down) in controls) input.ControlRaw(name, down);
+        foreach (var (name, down) in controls)
+        {
+            if (controlsSent.TryGetValue(name, out var sent) ? sent == down : !down) continue;
+            controlsSent[name] = down;
+            input.ControlRaw(name, down);
+        }
     }
 
     private void PollTouches(Letterbox box, bool mouseDown, Vector2 mouseWindow)
@@ -144,6 +171,8 @@ internal sealed class DesktopInput(Host host)
             }
         }
         var shaped = DeadZone(stick, bindings.StickDeadZone);
+        if (shaped == stickSent) return;
+        stickSent = shaped;
         host.Input.AxisRaw(InputBindings.HorizontalAxis, shaped.X);
         host.Input.AxisRaw(InputBindings.VerticalAxis, shaped.Y);
     }

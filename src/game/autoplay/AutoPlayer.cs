@@ -4,7 +4,8 @@ namespace BombArena.Autoplay;
 /// Plays a run as a player would: at the end of every frame it looks at the arena (the character, monsters,
 /// bullets, coins, fall areas, the boss) and decides the raw input the next frame sees — a finger on the
 /// on-screen stick to walk, and the fire, jump and skip controls. It never writes a behaviour's field, so a
-/// recording of its input replays the run exactly. Deterministic: it draws no random numbers.
+/// recording of its input replays the run exactly. Deterministic: it draws no random numbers, and a steady
+/// frame allocates nothing.
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
@@ -12,12 +13,18 @@ public sealed class AutoPlayer : IDisposable
     public const int StickFinger = 9;
 
     private readonly Host host;
+    private readonly ArenaView view;
+    private readonly Tactics tactics = new();
+    private readonly StickHand hand;
+    private Plan plan;
     private bool attached;
 
     /// <summary>Starts playing on <paramref name="host"/>: from the next frame on, its input comes from here.</summary>
     public AutoPlayer(Host host)
     {
         this.host = host;
+        view = new ArenaView(host);
+        hand = new StickHand(host);
         host.FrameEnded += Decide;
         attached = true;
     }
@@ -28,8 +35,11 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>The frame at which the run was first seen over; 0 while it goes on.</summary>
     public int RunOverFrame { get; private set; }
 
-    /// <summary>Frames decided so far.</summary>
+    /// <summary>Frames in which the autoplay had a run to play.</summary>
     public int FramesPlayed { get; private set; }
+
+    /// <summary>Hops it made.</summary>
+    public int Hops { get; private set; }
 
     /// <summary>Stops playing and lets go of everything it holds (the stick finger and the controls).</summary>
     public void Dispose()
@@ -37,10 +47,40 @@ public sealed class AutoPlayer : IDisposable
         if (!attached) return;
         attached = false;
         host.FrameEnded -= Decide;
+        hand.ReleaseAll();
     }
 
     private void Decide()
     {
+        var playing = view.Look();
+        if (view.NewScene)
+        {
+            hand.ReleaseAll();
+            tactics.Reset();
+            RunOver = false;
+            RunOverFrame = 0;
+        }
+        var run = Game_manager.Instance;
+        if (run.Exists() && view.Director.Exists() && run.IsOver)
+        {
+            if (!RunOver) RunOverFrame = host.Clock.FrameCount;
+            RunOver = true;
+        }
+        // Nothing to play, the run is over, or the game is paused (the autoplay never pauses it).
+        if (!playing || RunOver || host.Clock.TimeScale == 0)
+        {
+            hand.ReleaseAll();
+            return;
+        }
         FramesPlayed++;
+        tactics.Decide(view, ref plan);
+        // A hop follows the stick: it waits a frame when the finger is not yet pointing its way.
+        if (plan.Jump && !hand.StickReady(plan.Walk)) plan.Jump = false;
+        if (plan.Jump)
+        {
+            tactics.Hopped(view.Now);
+            Hops++;
+        }
+        hand.Apply(plan, view.Stick);
     }
 }

@@ -1,0 +1,307 @@
+using System.Numerics;
+using BombArena.Content;
+
+namespace BombArena.Autoplay;
+
+/// <summary>
+/// The autoplay's choices for one frame. Walking: each of sixteen directions (and standing) is tried over the next
+/// 0.7 s against where every monster and bullet will be, the fall areas and the island's edge, and scored for
+/// lining a monster up on a throwing axis, staying near the middle and picking up coins; the cheapest wins.
+/// A hit that walking cannot avoid is hopped out of, along a line that stays on the ground. Throws go toward
+/// the nearest monster on an axis when the recoil cannot carry the character over an edge. Skip is pressed when
+/// the arena has been clear long enough for the coins to fly in.
+/// </summary>
+internal sealed class Tactics
+{
+    // Look-ahead times of the walk, seconds.
+    private static readonly float[] Samples = [0.1f, 0.25f, 0.45f, 0.7f];
+
+    // Look-ahead after a hop lands, seconds from now.
+    private static readonly float[] HopSamples = [0.25f, 0.45f, 0.7f];
+
+    private static readonly Vector2[] Compass = MakeCompass(16);
+
+    // Throw directions with their controls: +y, −y, +x, −x.
+    private static readonly (Vector2 Axis, string Control)[] Throws =
+    [
+        (Vector2.UnitY, Controls.FireUp),
+        (-Vector2.UnitY, Controls.FireDown),
+        (Vector2.UnitX, Controls.FireRight),
+        (-Vector2.UnitX, Controls.FireLeft),
+    ];
+
+    private const float HitCost = 60;
+    private const float FallCost = 500;
+    private const float EdgeCost = 2f;
+    private const float HitSlack = 0.08f;
+    private const float MonsterReach = 2.3f, BossReach = 4.5f, BulletReach = 1.0f;
+    private const float MonsterWeight = 3, BossWeight = 6, BulletWeight = 5;
+
+    // A throw flies 0.115 a fixed tick for 46 ticks: about 5.3 units, at 5.75 units a second.
+    private const float BombRange = 5.0f, BombSpeed = 5.75f;
+
+    // Room either side of a lane that still counts as a hit: the bomb's box and the blast around it.
+    private const float LaneSlack = 0.55f;
+
+    // The recoil of a throw carries the character about 2 units back.
+    private const float RecoilTravel = 2.1f;
+
+    // A hop: 0.4 a tick for 0.2 s plus the walk, and 0.5 s before the next.
+    private const float HopTravel = 4.3f, HopInterval = 0.55f;
+
+    private const float AlignGain = 2.2f;
+    private const float HomeWeight = 0.05f, HomeFree = 3.5f;
+    private const float CoinGain = 1.6f, CoinReach = 9f, CoinCalm = 3.5f;
+    private const float TurnCost = 0.35f;
+
+    private Vector2 lastWalk;
+    private float hopReadyAt = float.NegativeInfinity;
+    private float clearSince = float.NaN;
+    private float skipAgainAt = float.NegativeInfinity;
+
+    /// <summary>Forgets what it did in another scene.</summary>
+    public void Reset()
+    {
+        lastWalk = Vector2.Zero;
+        hopReadyAt = float.NegativeInfinity;
+        clearSince = float.NaN;
+        skipAgainAt = float.NegativeInfinity;
+    }
+
+    /// <summary>Makes this frame's plan.</summary>
+    public void Decide(ArenaView view, ref Plan plan)
+    {
+        plan = default;
+        if (view.Falling) return;
+
+        var bestWalk = Vector2.Zero;
+        var best = Score(view, Vector2.Zero, out var firstHit);
+        var bestHit = firstHit;
+        for (var i = 0; i < Compass.Length; i++)
+        {
+            var s = Score(view, Compass[i], out var hit);
+            if (s < best)
+            {
+                best = s;
+                bestWalk = Compass[i];
+                bestHit = hit;
+            }
+        }
+        plan.Walk = bestWalk;
+
+        // Walking still ends in a hit soon: hop clear if a hop lands somewhere better.
+        if (bestHit <= 0.3f && CanHop(view))
+        {
+            var hopBest = float.PositiveInfinity;
+            var hopDir = Vector2.Zero;
+            for (var i = 0; i < Compass.Length; i++)
+            {
+                var s = HopScore(view, Compass[i]);
+                if (s < hopBest)
+                {
+                    hopBest = s;
+                    hopDir = Compass[i];
+                }
+            }
+            if (hopDir != Vector2.Zero && hopBest < best - HitCost * 0.3f)
+            {
+                plan.Walk = hopDir;
+                plan.Jump = true;
+            }
+        }
+        lastWalk = plan.Walk;
+
+        if (!view.Jumping) plan.Fire = ChooseThrow(view);
+        plan.Skip = WantSkip(view);
+    }
+
+    /// <summary>Call when a hop went off, to wait out the hop interval.</summary>
+    public void Hopped(float now) => hopReadyAt = now + HopInterval;
+
+    private bool CanHop(ArenaView view) =>
+        !view.Jumping && view.Now >= hopReadyAt && view.SafeFor <= 0.05f && view.Stick.Exists();
+
+    // The cost of walking along dir (zero: standing) for the look-ahead; firstHit is the soonest hit foreseen.
+    private float Score(ArenaView view, Vector2 dir, out float firstHit)
+    {
+        firstHit = float.PositiveInfinity;
+        var cost = 0f;
+        var here = view.Player;
+        var last = here;
+        for (var s = 0; s < Samples.Length; s++)
+        {
+            var t = Samples[s];
+            var q = here + dir * (view.Speed * t) + view.DriftTravel(t);
+            if (s == 0 ? view.Falls.PathFalls(here, q) : view.Falls.IsFall(q))
+            {
+                // Sooner is worse, so the way back from an edge beats the way along it.
+                cost += FallCost * (1.5f - t);
+                firstHit = MathF.Min(firstHit, t);
+                break;
+            }
+            if (view.Edges.IsFall(q)) cost += EdgeCost;
+            cost += Danger(view, q, t, ref firstHit);
+            last = q;
+        }
+        cost += Goals(view, last, Samples[^1]);
+        if (dir != Vector2.Zero && lastWalk != Vector2.Zero) cost += TurnCost * (1 - Vector2.Dot(dir, lastWalk)) / 2;
+        return cost;
+    }
+
+    // The cost of hopping along dir: nothing can hurt during the hop, but it must not cross a fall area.
+    private float HopScore(ArenaView view, Vector2 dir)
+    {
+        var here = view.Player;
+        var land = here + dir * HopTravel + view.DriftTravel(0.2f);
+        if (view.Falls.PathFalls(here, land)) return float.PositiveInfinity;
+        var cost = 0f;
+        var unused = float.PositiveInfinity;
+        for (var s = 0; s < HopSamples.Length; s++)
+        {
+            if (view.Edges.IsFall(land)) cost += EdgeCost;
+            cost += Danger(view, land, HopSamples[s], ref unused);
+        }
+        return cost + Goals(view, land, HopSamples[^1]) * 0.5f;
+    }
+
+    private static float Danger(ArenaView view, Vector2 q, float t, ref float firstHit)
+    {
+        var cost = 0f;
+        var safe = t < view.SafeFor;
+        var half = view.PlayerHalf;
+        var threats = view.Threats;
+        for (var i = 0; i < threats.Length; i++)
+        {
+            ref readonly var th = ref threats[i];
+            var m = th.At(t, view.FrameDelta);
+            var gapX = MathF.Abs(q.X - m.X) - (half.X + th.Half.X);
+            var gapY = MathF.Abs(q.Y - m.Y) - (half.Y + th.Half.Y);
+            if (!safe && gapX < HitSlack && gapY < HitSlack)
+            {
+                cost += HitCost / (1 + 3 * t) * (th.Kind == ThreatKind.Boss ? 1.5f : 1);
+                firstHit = MathF.Min(firstHit, t);
+            }
+            var (reach, weight) = th.Kind switch
+            {
+                ThreatKind.Boss => (BossReach, BossWeight),
+                ThreatKind.Bullet => (BulletReach, BulletWeight),
+                _ => (MonsterReach, MonsterWeight),
+            };
+            var d = Vector2.Distance(q, m) - MathF.Max(th.Half.X, th.Half.Y);
+            if (d < reach)
+            {
+                var r = (reach - d) / reach;
+                cost += r * r * weight;
+            }
+        }
+        return cost;
+    }
+
+    private static float Goals(ArenaView view, Vector2 q, float t)
+    {
+        var cost = 0f;
+        var fromHome = q.Length();
+        if (fromHome > HomeFree) cost += HomeWeight * (fromHome - HomeFree) * (fromHome - HomeFree);
+
+        // Line the nearest monster up on a throwing axis, at a distance a bomb covers.
+        var threats = view.Threats;
+        var nearest = -1;
+        var nearestDistance = float.PositiveInfinity;
+        var calm = true;
+        for (var i = 0; i < threats.Length; i++)
+        {
+            if (threats[i].Kind == ThreatKind.Bullet) continue;
+            var d = Vector2.DistanceSquared(view.Player, threats[i].Position);
+            if (d < nearestDistance)
+            {
+                nearestDistance = d;
+                nearest = i;
+            }
+            if (Vector2.DistanceSquared(q, threats[i].Position) < CoinCalm * CoinCalm) calm = false;
+        }
+        if (nearest >= 0)
+        {
+            ref readonly var target = ref threats[nearest];
+            var rel = target.At(t, view.FrameDelta) - q;
+            var ax = MathF.Abs(rel.X);
+            var ay = MathF.Abs(rel.Y);
+            var align = 0f;
+            if (ax >= 1 && ax <= BombRange) align = MathF.Max(align, 1 - ay / (target.Half.Y + 1.2f));
+            if (ay >= 1 && ay <= BombRange) align = MathF.Max(align, 1 - ax / (target.Half.X + 1.2f));
+            cost -= AlignGain * align * (target.Kind == ThreatKind.Boss ? 1.5f : 1);
+        }
+
+        // Coins lie still while monsters are about; fetch the near ones when nothing is close.
+        if (calm && nearest >= 0 && view.CoinCount > 0)
+        {
+            var closest = float.PositiveInfinity;
+            foreach (var c in view.Coins) closest = MathF.Min(closest, Vector2.DistanceSquared(q, c));
+            var reach = MathF.Sqrt(closest);
+            if (reach < CoinReach) cost -= CoinGain * (1 - reach / CoinReach);
+        }
+        return cost;
+    }
+
+    // The nearest monster that a bomb thrown now along an axis would meet, unless the recoil would drop the
+    // character over an edge.
+    private static string? ChooseThrow(ArenaView view)
+    {
+        string? choice = null;
+        var bestAlong = float.PositiveInfinity;
+        var here = view.Player;
+        var threats = view.Threats;
+        for (var k = 0; k < Throws.Length; k++)
+        {
+            var axis = Throws[k].Axis;
+            var nearestAlong = float.PositiveInfinity;
+            for (var i = 0; i < threats.Length; i++)
+            {
+                ref readonly var th = ref threats[i];
+                if (th.Kind == ThreatKind.Bullet) continue;
+                var along = Vector2.Dot(th.Position - here, axis);
+                if (along < 0.1f || along > BombRange + th.Half.X + th.Half.Y) continue;
+                var met = th.At(along / BombSpeed, view.FrameDelta) - here;
+                var alongThen = Vector2.Dot(met, axis);
+                var side = MathF.Abs(axis.X * met.Y - axis.Y * met.X);
+                var halfSide = axis.X != 0 ? th.Half.Y : th.Half.X;
+                if (alongThen < 0 || side > halfSide + LaneSlack) continue;
+                nearestAlong = MathF.Min(nearestAlong, alongThen);
+            }
+            if (nearestAlong >= bestAlong) continue;
+            if (view.Falls.PathFalls(here, here - axis * RecoilTravel)) continue;
+            bestAlong = nearestAlong;
+            choice = Throws[k].Control;
+        }
+        return choice;
+    }
+
+    private bool WantSkip(ArenaView view)
+    {
+        var director = view.Director;
+        if (!director.Exists()) return false;
+        var clear = director.SkipActive() && director.wave < director.boss_wave && view.ThreatCount == 0 &&
+                    view.MarkCount == 0 && view.Now > director.LateTime + 0.5f;
+        if (!clear)
+        {
+            clearSince = float.NaN;
+            return false;
+        }
+        if (float.IsNaN(clearSince)) clearSince = view.Now;
+        // Coins fly in by themselves while the arena is clear; give them a moment before the next wave.
+        if (view.CoinCount > 0 && view.Now - clearSince < 5) return false;
+        if (view.Now < skipAgainAt) return false;
+        skipAgainAt = view.Now + 1;
+        return true;
+    }
+
+    private static Vector2[] MakeCompass(int n)
+    {
+        var dirs = new Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var a = i * MathF.Tau / n;
+            dirs[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return dirs;
+    }
+}
