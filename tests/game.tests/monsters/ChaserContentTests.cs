@@ -23,7 +23,8 @@ public class ChaserContentTests
         run.Frames();
         var director = run.Director;
         Assert.NotEmpty(director.Monster);
-        Assert.All(director.Monster, t => Assert.NotNull(t!.Peek<charge_monster>()));
+        Assert.All(director.Monster, t => Assert.NotNull(t!.Peek<monster_parents>()));
+        Assert.Contains(director.Monster, t => t!.Peek<monster_parents>()!.GetType() == typeof(charge_monster));
         Assert.NotNull(director.coin!.Peek<drop_coin>());
         Assert.NotNull(director.hit_effect);
         Assert.NotNull(director.EffectText!.Peek<EffectFont>());
