@@ -97,12 +97,24 @@ public static class KindArt
     internal static Sprite Shadow(SpriteSheet sheet, string name, int halfWidth, int halfHeight) =>
         sheet.Add(name, n => Shapes.Ellipse(n, halfWidth, halfHeight, 'o', alpha: 0.35f, pixelsPerUnit: PixelsPerUnit));
 
-    /// <summary>Frames of one state: each canvas outlined and registered as "kind.key.state.i".</summary>
+    /// <summary>
+    /// Frames of one state, registered as "kind.key.state.i": a drawing that comes again in the cycle (the passing
+    /// step of a walk) is registered once and shown again.
+    /// </summary>
     internal static AnimationState State(SpriteSheet sheet, string key, string state, IReadOnlyList<PixelCanvas> frames, Vector2 pivot, float fps, bool loop = true)
     {
+        var drawn = new Dictionary<string, Sprite>();
         var sprites = new Sprite[frames.Count];
         for (var i = 0; i < frames.Count; i++)
-            sprites[i] = sheet.Define($"kind.{key}.{state}.{i}", frames[i].ToGrid(), PixelsPerUnit, pivot);
+        {
+            var grid = frames[i].ToGrid();
+            if (!drawn.TryGetValue(grid, out var sprite))
+            {
+                sprite = sheet.Define($"kind.{key}.{state}.{drawn.Count}", grid, PixelsPerUnit, pivot);
+                drawn.Add(grid, sprite);
+            }
+            sprites[i] = sprite;
+        }
         return Animations.Of(state, sprites, fps, loop);
     }
 

@@ -21,10 +21,15 @@ public class bullet : Behaviour
     /// <summary>World units per second; the shooter overwrites it.</summary>
     public float speed = 3;
 
+    private float firstTick = float.NaN;
+
     protected override void Update()
     {
         Transform.Translate(toVector * Time.DeltaTime * speed);
-        // Asked every tick; the first request decides, so the bullet lives 8 s from its first tick.
-        Destroy(Object, LifeTime);
+        // Its own clock rather than a delayed destruction: the runtime keeps the first destruction asked for, and
+        // a pending 8-second one would stop the character's hit from removing the bullet at once.
+        var now = Time.Time;
+        if (float.IsNaN(firstTick)) firstTick = now;
+        else if (now - firstTick >= LifeTime) Destroy(Object);
     }
 }

@@ -43,6 +43,17 @@ public class BulletTests
     }
 
     [Fact]
+    public void Destroyed_on_the_way_as_the_characters_hit_does_it_goes_at_the_end_of_that_frame()
+    {
+        using var scene = new MonsterScene();
+        var shot = Fire(scene, new Vector3(0, 5, 0), Vector3.UnitX, 1);
+        scene.Frames(30);
+        scene.Host.Destroy(shot.Object);
+        scene.Frames();
+        Assert.False(shot.Exists());
+    }
+
+    [Fact]
     public void It_keeps_its_course_through_monsters_explosions_and_other_bullets_and_whatever_befalls_its_shooter()
     {
         using var scene = new MonsterScene();
