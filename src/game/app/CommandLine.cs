@@ -26,6 +26,7 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay play the run through the on-screen controls." };
         var record = new Option<string?>("--record") { Description = "Write the session's input timeline, with seed, stage, character and frame delta, to FILE at exit." };
         var samples = new Option<string?>("--samples") { Description = "Headless: write a CSV line of live objects, heap after a full collection, frame times and collections to FILE ('-' for standard output) every --sample-every seconds." };
+        var restart = new Option<bool>("--restart") { Description = "Headless autoplay: start the scene again whenever a run is over and play on to --seconds or --frames (attract-mode loop, soak runs)." };
         var sampleEvery = new Option<double>("--sample-every") { Description = "Game seconds between two --samples lines.", DefaultValueFactory = _ => 60 };
         sampleEvery.Validators.Add(r =>
         {
@@ -36,7 +37,7 @@ public static class CommandLine
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {
             headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, stage, character, screenshot,
-            autoplay, record, samples, sampleEvery,
+            autoplay, record, samples, sampleEvery, restart,
         };
         root.SetAction(parsed =>
         {
@@ -59,6 +60,7 @@ public static class CommandLine
                 RecordFile = parsed.GetValue(record),
                 SampleFile = parsed.GetValue(samples),
                 SampleEvery = parsed.GetValue(sampleEvery),
+                RestartRuns = parsed.GetValue(restart),
             };
             // A recording sets the run up as it was, except for what the command line says itself.
             options = Recording.WithReplay(options, new Recording.Given(

@@ -62,6 +62,9 @@ public sealed record GameOptions
     /// <summary>Game seconds between two lines of <see cref="SampleFile"/>.</summary>
     public double SampleEvery { get; init; } = 60;
 
+    /// <summary>A headless autoplay run starts its scene again when a run is over and plays on to the limit.</summary>
+    public bool RestartRuns { get; init; }
+
     /// <summary>Frames a headless run takes when no limit is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 }

@@ -33,13 +33,32 @@ public static class HeadlessRunner
         var lastTime = host.Clock.TimePrecise;
         var still = 0;
         using var sampler = RunSampler.Open(host, options);
+        var runs = 0;
+        var restartedAfter = -1;
         try
         {
             for (var i = 0; i < frames && host.Clock.TimePrecise < seconds - 1e-6 && !host.QuitRequested; i++)
             {
                 host.Step(delta);
                 sampler?.AfterFrame(host);
-                if (autoplayLimit && autoplay!.RunOver && host.Clock.FrameCount - autoplay.RunOverFrame >= RunOverFrames) break;
+                if (autoplay is { RunOver: true } && host.Clock.FrameCount - autoplay.RunOverFrame >= RunOverFrames)
+                {
+                    if (options.RestartRuns)
+                    {
+                        // As a player pressing "again": the same scene anew, in the same process (once per run).
+                        if (autoplay.RunOverFrame != restartedAfter)
+                        {
+                            restartedAfter = autoplay.RunOverFrame;
+                            runs++;
+                            host.Log.Info($"headless run: run {runs} over at {host.Clock.TimePrecise:0.###} s; starting '{options.Scene}' again");
+                            host.Scenes.LoadNow(options.Scene);
+                        }
+                    }
+                    else if (autoplayLimit)
+                    {
+                        break;
+                    }
+                }
                 if (float.IsFinite(seconds))
                 {
                     var now = host.Clock.TimePrecise;

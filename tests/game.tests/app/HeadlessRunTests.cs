@@ -38,6 +38,8 @@ public class HeadlessRunTests
         using var host = GameApp.CreateHost(options, TempDir());
         host.Scenes.LoadNow(DemoScene.Name);
         var outcome = HeadlessRunner.Run(host, options);
+        GC.Collect();
+        var pausedBefore = GC.GetTotalPauseDuration().TotalMilliseconds;
         using var doc = JsonDocument.Parse(RunReport.Build(host, options, outcome));
         var root = doc.RootElement;
         Assert.Equal("demo", root.GetProperty("scene").GetString());
@@ -47,6 +49,17 @@ public class HeadlessRunTests
         Assert.True(root.GetProperty("simMsPerFrame").GetDouble() > 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
         Assert.True(root.GetProperty("gcCount").TryGetProperty("gen2", out _));
+        var max = root.GetProperty("maxFrameMs").GetDouble();
+        var p99 = root.GetProperty("p99FrameMs").GetDouble();
+        Assert.True(p99 > 0 && p99 <= max, $"p99 {p99} ms, max {max} ms");
+        Assert.Equal(host.Stats.MaxMs, max, 2);
+        // The runtime's total pause in milliseconds, which a collection has just made non-zero.
+        Assert.InRange(root.GetProperty("gcPauseMs").GetDouble(), pausedBefore - 0.001, pausedBefore + 60_000);
+        Assert.True(pausedBefore > 0);
+        // 40 drifters, the scanner and the camera, all alive at exit.
+        Assert.Equal(42, root.GetProperty("liveObjects").GetInt32());
+        Assert.Equal(42, root.GetProperty("peakLiveObjects").GetInt32());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("draws").ValueKind);
         Assert.Contains(root.GetProperty("logTail").EnumerateArray(), l => l.GetString()!.StartsWith("scan"));
         Assert.Equal(JsonValueKind.Null, root.GetProperty("error").ValueKind);
     }
