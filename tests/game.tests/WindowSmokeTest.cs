@@ -61,7 +61,7 @@ public class WindowSmokeTest
         Assert.Contains("screenshot", log);
     }
 
-    private static string GameDll()
+    internal static string GameDll()
     {
         // The game's own build output (it has its runtime config), next to this test project's.
         var here = AppContext.BaseDirectory;
