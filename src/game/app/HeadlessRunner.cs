@@ -50,8 +50,9 @@ public static class HeadlessRunner
                         {
                             restartedAfter = autoplay.RunOverFrame;
                             runs++;
-                            host.Log.Info($"headless run: run {runs} over at {host.Clock.TimePrecise:0.###} s; starting '{options.Scene}' again");
+                            var over = host.Clock.TimePrecise;
                             host.Scenes.LoadNow(options.Scene);
+                            host.Log.Info($"headless run: run {runs} over at {over:0.###} s; starting '{options.Scene}' again with {host.LiveObjectCount} objects");
                         }
                     }
                     else if (autoplayLimit)
