@@ -515,13 +515,15 @@ internal static class ColossusArt
             Ball(l, 38, 32 + b, 24, 21, Stone);
             Ball(l, 38, 44 + b, 18, 6, DarkStone, (x, y) => y > 41 + b);
         });
-        // Cracks with a purple glow deep inside.
-        Line(c, 22, 26 + b, 27, 33 + b, 'M');
-        Line(c, 27, 33 + b, 25, 40 + b, 'M');
-        Line(c, 52, 24 + b, 49, 31 + b, 'M');
-        Line(c, 49, 31 + b, 54, 37 + b, 'M');
-        c[26, 32 + b] = 'm';
-        c[50, 30 + b] = 'm';
+        // Cracks with a purple glow deep inside; it flares while the spiral pours out.
+        var charged = p.Eye == 'm';
+        var crack = charged ? 'm' : 'M';
+        Line(c, 22, 26 + b, 27, 33 + b, crack);
+        Line(c, 27, 33 + b, 25, 40 + b, crack);
+        Line(c, 52, 24 + b, 49, 31 + b, crack);
+        Line(c, 49, 31 + b, 54, 37 + b, crack);
+        c[26, 32 + b] = charged ? 'i' : 'm';
+        c[50, 30 + b] = charged ? 'i' : 'm';
         // Crystal vents round the body; the lit one burns white, the rest glow aqua.
         for (var k = 0; k < Vents; k++)
         {
@@ -529,7 +531,8 @@ internal static class ColossusArt
             var vx = 38 + MathF.Cos(t) * 20;
             var vy = 31 + b + MathF.Sin(t) * 16;
             var lit = p.AllVents || k == p.LitVent;
-            Part(c, l => Ball(l, vx, vy, 2.5f, 2.5f, lit ? new Tones('w', 'i', 'm') : new Tones('s', 'a', 'n')));
+            Part(c, l => Ball(l, vx, vy, lit ? 3.2f : 2.5f, lit ? 3.2f : 2.5f, lit ? new Tones('w', 'i', 'm') : new Tones('s', 'a', 'n')));
+            if (lit) c[(int)vx, (int)vy] = 'w';
         }
         // The great eye under a stone brow.
         Part(c, l =>

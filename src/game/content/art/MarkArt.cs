@@ -65,17 +65,53 @@ internal static class MarkArt
         return c.ToGrid();
     }
 
+    // As wide as the bosses it brings (about two and a half units), with thorns round the rim and a skull at
+    // twice the pixel size, so it reads as a threat from across the arena.
     private static string BossMark(char ring, char shade, char spikes)
     {
-        const int r = 22;
+        const int r = 34;
         var c = new PixelCanvas(r * 2, r * 2);
-        Ring(c, r, r, r - 1, 3, ring);
-        Ring(c, r, r, r - 4, 1, shade);
-        DashedRing(c, r, r, r - 8, spikes);
-        var (w, h) = Grids.Size(Skull);
-        c.Stamp(Skull, r - w / 2, r - h / 2);
+        Ring(c, r, r, r - 5, 4, ring);
+        Ring(c, r, r, r - 10, 1, shade);
+        DashedRing(c, r, r, r - 14, spikes);
+        Thorns(c, r, r - 5, 12, ring);
+        var skull = Doubled(Skull);
+        var (w, h) = Grids.Size(skull);
+        c.Stamp(skull, r - w / 2, r - h / 2);
         return c.ToGrid();
     }
+
+    // Small outlined spikes standing out of the rim, evenly round it.
+    private static void Thorns(PixelCanvas c, float centre, float rim, int count, char key)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * MathF.PI * 2 / count;
+            for (var d = 0; d < 4; d++)
+            {
+                var half = (3 - d) / 2;
+                var x = (int)MathF.Round(centre + MathF.Cos(a) * (rim + d));
+                var y = (int)MathF.Round(centre + MathF.Sin(a) * (rim + d));
+                for (var k = -half; k <= half; k++)
+                {
+                    var px = x + (int)MathF.Round(-MathF.Sin(a) * k);
+                    var py = y + (int)MathF.Round(MathF.Cos(a) * k);
+                    c[px, py] = key;
+                }
+            }
+        }
+        for (var y = 0; y < c.Height; y++)
+            for (var x = 0; x < c.Width; x++)
+                if (c[x, y] == '.' && (c[x - 1, y] == key || c[x + 1, y] == key || c[x, y - 1] == key || c[x, y + 1] == key))
+                    c[x, y] = 'o';
+    }
+
+    private static string Doubled(string grid) =>
+        Grids.Join(Grids.Rows(grid).SelectMany(row =>
+        {
+            var wide = string.Concat(row.Select(ch => new string(ch, 2)));
+            return new[] { wide, wide };
+        }));
 
     // A ring of the given thickness, outlined dark on both sides so it reads on any ground.
     private static void Ring(PixelCanvas c, float cx, float cy, float outer, float thickness, char key)
