@@ -94,6 +94,9 @@ internal sealed class ArenaView
     /// <summary>Seconds for which nothing can hurt the character from now (after a hit, or in a hop).</summary>
     public float SafeFor;
 
+    /// <summary>The direction the stick reads now (zero when it is let go).</summary>
+    public Vector2 StickDirection;
+
     public bool Jumping;
     public bool Falling;
 
@@ -162,6 +165,7 @@ internal sealed class ArenaView
         Falling = Health.Exists() && Health.falling;
         HitPush = Health.Exists() ? new Vector2(Health.knockback.X, Health.knockback.Y) : Vector2.Zero;
         Recoil = Launcher.Exists() ? Launcher.a : Vector2.Zero;
+        StickDirection = Stick.Exists() ? new Vector2(Stick.JoyVec.X, Stick.JoyVec.Y) : Vector2.Zero;
         ReadSafety();
 
         ReadMonsters(director);

@@ -35,12 +35,6 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>The frame at which the run was first seen over; 0 while it goes on.</summary>
     public int RunOverFrame { get; private set; }
 
-    /// <summary>Frames in which the autoplay had a run to play.</summary>
-    public int FramesPlayed { get; private set; }
-
-    /// <summary>Hops it made.</summary>
-    public int Hops { get; private set; }
-
     /// <summary>Stops playing and lets go of everything it holds (the stick finger and the controls).</summary>
     public void Dispose()
     {
@@ -72,15 +66,14 @@ public sealed class AutoPlayer : IDisposable
             hand.ReleaseAll();
             return;
         }
-        FramesPlayed++;
         tactics.Decide(view, ref plan);
         // A hop follows the stick: it waits a frame when the finger is not yet pointing its way.
-        if (plan.Jump && !hand.StickReady(plan.Walk)) plan.Jump = false;
-        if (plan.Jump)
+        if (plan.Jump && !hand.StickReady(plan.Walk))
         {
-            tactics.Hopped(view.Now);
-            Hops++;
+            tactics.HopDeferred(plan, view.Now);
+            plan.Jump = false;
         }
+        if (plan.Jump) tactics.Hopped(view.Now);
         hand.Apply(plan, view.Stick);
     }
 }

@@ -13,8 +13,10 @@ namespace BombArena.Autoplay;
 /// </summary>
 internal sealed class Tactics
 {
-    // Look-ahead times of the walk, seconds.
+    // Look-ahead times of the walk, seconds, and how much lining up at each counts: soon counts most, since a
+    // throw goes now.
     private static readonly float[] Samples = [0.1f, 0.25f, 0.45f, 0.7f];
+    private static readonly float[] AlignShare = [0.4f, 0.3f, 0.2f, 0.1f];
 
     // Look-ahead after a hop lands, seconds from now.
     private static readonly float[] HopSamples = [0.25f, 0.45f, 0.7f];
@@ -33,7 +35,8 @@ internal sealed class Tactics
     private const float HitCost = 60;
     private const float FallCost = 500;
     private const float EdgeCost = 2f;
-    private const float HitSlack = 0.08f;
+    // A hit is foreseen with this much room to spare, growing with how far ahead it is (crowds jostle).
+    private const float HitSlack = 0.08f, HitSlackGrowth = 0.3f;
     private const float MonsterReach = 2.3f, BossReach = 4.5f, BulletReach = 1.0f;
     private const float MonsterWeight = 3, BossWeight = 6, BulletWeight = 5;
 
@@ -49,13 +52,15 @@ internal sealed class Tactics
     // A hop: 0.4 a tick for 0.2 s plus the walk, and 0.5 s before the next.
     private const float HopTravel = 4.3f, HopInterval = 0.55f;
 
-    private const float AlignGain = 2.2f;
+    private const float AlignGain = 3f, AlignNear = 0.8f, AlignBand = 1.0f;
     private const float HomeWeight = 0.05f, HomeFree = 3.5f;
     private const float CoinGain = 1.6f, CoinReach = 9f, CoinCalm = 3.5f;
     private const float TurnCost = 0.35f;
 
     private Vector2 lastWalk;
     private float hopReadyAt = float.NegativeInfinity;
+    private Vector2 wantedHop;
+    private float wantedHopUntil = float.NegativeInfinity;
     private float clearSince = float.NaN;
     private float skipAgainAt = float.NegativeInfinity;
 
@@ -64,6 +69,8 @@ internal sealed class Tactics
     {
         lastWalk = Vector2.Zero;
         hopReadyAt = float.NegativeInfinity;
+        wantedHop = Vector2.Zero;
+        wantedHopUntil = float.NegativeInfinity;
         clearSince = float.NaN;
         skipAgainAt = float.NegativeInfinity;
     }
@@ -89,14 +96,17 @@ internal sealed class Tactics
         }
         plan.Walk = bestWalk;
 
-        // Walking still ends in a hit soon: hop clear if a hop lands somewhere better.
-        if (bestHit <= 0.3f && CanHop(view))
+        // Walking still ends in a hit soon: hop clear if a hop lands somewhere better. A hop chosen but not yet
+        // made (the stick had to turn first) is kept to, or the choice could wander while the hit comes.
+        var keepHop = view.Now <= wantedHopUntil;
+        if ((bestHit <= 0.3f || keepHop) && CanHop(view))
         {
             var hopBest = float.PositiveInfinity;
             var hopDir = Vector2.Zero;
             for (var i = 0; i < Compass.Length; i++)
             {
                 var s = HopScore(view, Compass[i]);
+                if (keepHop && Compass[i] == wantedHop) s -= HitCost * 0.2f;
                 if (s < hopBest)
                 {
                     hopBest = s;
@@ -116,7 +126,18 @@ internal sealed class Tactics
     }
 
     /// <summary>Call when a hop went off, to wait out the hop interval.</summary>
-    public void Hopped(float now) => hopReadyAt = now + HopInterval;
+    public void Hopped(float now)
+    {
+        hopReadyAt = now + HopInterval;
+        wantedHopUntil = float.NegativeInfinity;
+    }
+
+    /// <summary>Call when the planned hop has to wait for the stick: the same hop stays wanted a moment.</summary>
+    public void HopDeferred(in Plan plan, float now)
+    {
+        wantedHop = plan.Walk;
+        wantedHopUntil = now + 0.06f;
+    }
 
     private bool CanHop(ArenaView view) =>
         !view.Jumping && view.Now >= hopReadyAt && view.SafeFor <= 0.05f && view.Stick.Exists();
@@ -128,10 +149,13 @@ internal sealed class Tactics
         var cost = 0f;
         var here = view.Player;
         var last = here;
+        // A turn of the stick takes effect a frame or two later.
+        var lag = Vector2.DistanceSquared(dir, view.StickDirection) < 1e-4f ? 0 : 2 * view.FrameDelta;
         for (var s = 0; s < Samples.Length; s++)
         {
             var t = Samples[s];
-            var q = here + dir * (view.Speed * t) + view.DriftTravel(t);
+            var q = here + view.StickDirection * (view.Speed * MathF.Min(t, lag)) + dir * (view.Speed * MathF.Max(0, t - lag)) +
+                    view.DriftTravel(t);
             if (s == 0 ? view.Falls.PathFalls(here, q) : view.Falls.IsFall(q))
             {
                 // Sooner is worse, so the way back from an edge beats the way along it.
@@ -141,9 +165,10 @@ internal sealed class Tactics
             }
             if (view.Edges.IsFall(q)) cost += EdgeCost;
             cost += Danger(view, q, t, ref firstHit);
+            cost -= AlignShare[s] * Alignment(view, q, t);
             last = q;
         }
-        cost += Goals(view, last, Samples[^1]);
+        cost += Goals(view, last);
         if (dir != Vector2.Zero && lastWalk != Vector2.Zero) cost += TurnCost * (1 - Vector2.Dot(dir, lastWalk)) / 2;
         return cost;
     }
@@ -161,7 +186,7 @@ internal sealed class Tactics
             if (view.Edges.IsFall(land)) cost += EdgeCost;
             cost += Danger(view, land, HopSamples[s], ref unused);
         }
-        return cost + Goals(view, land, HopSamples[^1]) * 0.5f;
+        return cost + (Goals(view, land) - Alignment(view, land, HopSamples[^1])) * 0.5f;
     }
 
     private static float Danger(ArenaView view, Vector2 q, float t, ref float firstHit)
@@ -169,6 +194,7 @@ internal sealed class Tactics
         var cost = 0f;
         var safe = t < view.SafeFor;
         var half = view.PlayerHalf;
+        var slack = HitSlack + HitSlackGrowth * t;
         var threats = view.Threats;
         for (var i = 0; i < threats.Length; i++)
         {
@@ -176,7 +202,7 @@ internal sealed class Tactics
             var m = th.At(t, view.FrameDelta);
             var gapX = MathF.Abs(q.X - m.X) - (half.X + th.Half.X);
             var gapY = MathF.Abs(q.Y - m.Y) - (half.Y + th.Half.Y);
-            if (!safe && gapX < HitSlack && gapY < HitSlack)
+            if (!safe && gapX < slack && gapY < slack)
             {
                 cost += HitCost / (1 + 3 * t) * (th.Kind == ThreatKind.Boss ? 1.5f : 1);
                 firstHit = MathF.Min(firstHit, t);
@@ -197,17 +223,13 @@ internal sealed class Tactics
         return cost;
     }
 
-    private static float Goals(ArenaView view, Vector2 q, float t)
+    // How well the nearest monster lines up with q on a throwing axis, at a distance a bomb covers, t seconds on:
+    // 0 not at all, up to AlignGain (more for the boss).
+    private static float Alignment(ArenaView view, Vector2 q, float t)
     {
-        var cost = 0f;
-        var fromHome = q.Length();
-        if (fromHome > HomeFree) cost += HomeWeight * (fromHome - HomeFree) * (fromHome - HomeFree);
-
-        // Line the nearest monster up on a throwing axis, at a distance a bomb covers.
         var threats = view.Threats;
         var nearest = -1;
         var nearestDistance = float.PositiveInfinity;
-        var calm = true;
         for (var i = 0; i < threats.Length; i++)
         {
             if (threats[i].Kind == ThreatKind.Bullet) continue;
@@ -217,28 +239,39 @@ internal sealed class Tactics
                 nearestDistance = d;
                 nearest = i;
             }
-            if (Vector2.DistanceSquared(q, threats[i].Position) < CoinCalm * CoinCalm) calm = false;
         }
-        if (nearest >= 0)
-        {
-            ref readonly var target = ref threats[nearest];
-            var rel = target.At(t, view.FrameDelta) - q;
-            var ax = MathF.Abs(rel.X);
-            var ay = MathF.Abs(rel.Y);
-            var align = 0f;
-            if (ax >= 1 && ax <= BombRange) align = MathF.Max(align, 1 - ay / (target.Half.Y + 1.2f));
-            if (ay >= 1 && ay <= BombRange) align = MathF.Max(align, 1 - ax / (target.Half.X + 1.2f));
-            cost -= AlignGain * align * (target.Kind == ThreatKind.Boss ? 1.5f : 1);
-        }
+        if (nearest < 0) return 0;
+        ref readonly var target = ref threats[nearest];
+        var rel = target.At(t, view.FrameDelta) - q;
+        var ax = MathF.Abs(rel.X);
+        var ay = MathF.Abs(rel.Y);
+        var align = 0f;
+        if (ax >= AlignNear && ax <= BombRange) align = MathF.Max(align, 1 - ay / (target.Half.Y + AlignBand));
+        if (ay >= AlignNear && ay <= BombRange) align = MathF.Max(align, 1 - ax / (target.Half.X + AlignBand));
+        return AlignGain * align * (target.Kind == ThreatKind.Boss ? 1.5f : 1);
+    }
+
+    private static float Goals(ArenaView view, Vector2 q)
+    {
+        var cost = 0f;
+        var fromHome = q.Length();
+        if (fromHome > HomeFree) cost += HomeWeight * (fromHome - HomeFree) * (fromHome - HomeFree);
 
         // Coins lie still while monsters are about; fetch the near ones when nothing is close.
-        if (calm && nearest >= 0 && view.CoinCount > 0)
+        if (view.CoinCount == 0) return cost;
+        var threats = view.Threats;
+        var monsters = false;
+        for (var i = 0; i < threats.Length; i++)
         {
-            var closest = float.PositiveInfinity;
-            foreach (var c in view.Coins) closest = MathF.Min(closest, Vector2.DistanceSquared(q, c));
-            var reach = MathF.Sqrt(closest);
-            if (reach < CoinReach) cost -= CoinGain * (1 - reach / CoinReach);
+            if (threats[i].Kind == ThreatKind.Bullet) continue;
+            monsters = true;
+            if (Vector2.DistanceSquared(q, threats[i].Position) < CoinCalm * CoinCalm) return cost;
         }
+        if (!monsters) return cost;
+        var closest = float.PositiveInfinity;
+        foreach (var c in view.Coins) closest = MathF.Min(closest, Vector2.DistanceSquared(q, c));
+        var reach = MathF.Sqrt(closest);
+        if (reach < CoinReach) cost -= CoinGain * (1 - reach / CoinReach);
         return cost;
     }
 
