@@ -54,6 +54,8 @@ public static class GameApp
         if (options.Autoplay && replaying) host.Log.Info("autoplay: off while a recording replays (the recording holds its input)");
         else if (options.Autoplay) autoplay = new AutoPlayer(host);
         var recorder = options.RecordFile is null ? null : host.Input.StartRecording();
+        // Taken now: the run may change the stored choices before it ends.
+        var header = Recording.HeaderOf(host, options, autoplay is not null);
 
         var outcome = options.Headless ? HeadlessRunner.Run(host, options, autoplay) : WindowRunner.Run(host, window!);
 
@@ -61,7 +63,7 @@ public static class GameApp
         if (recorder is not null) host.Input.StopRecording();
         autoplay?.Dispose();
         if (recorder is not null && options.RecordFile is { } path)
-            Recording.Save(recorder, Recording.HeaderOf(host, options, autoplay is not null), path, host.Log);
+            Recording.Save(recorder, header with { Frames = host.Clock.FrameCount }, path, host.Log);
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
     }

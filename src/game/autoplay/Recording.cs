@@ -44,18 +44,22 @@ public static class Recording
         };
     }
 
-    /// <summary>The header of a session run with <paramref name="options"/> on <paramref name="host"/>, as it stands now.</summary>
+    /// <summary>
+    /// The header of a session run with <paramref name="options"/> on <paramref name="host"/>, taken before its first
+    /// frame; <see cref="SessionHeader.Frames"/> is the frames run so far.
+    /// </summary>
     public static SessionHeader HeaderOf(Host host, GameOptions options, bool autoplay)
     {
-        // The stored choices are what the run used, also when the command line left them to the data folder.
-        var stage = host.Settings.GetInt(SaveKeys.NoWStage, -1) + 1;
-        var character = host.Settings.GetInt(SaveKeys.PlayerType, -1);
+        // The stored choices are what the run used, also when the command line left them to the data folder;
+        // read as the run reads them: missing or out of range is the first entry.
+        var stage = host.Settings.GetInt(SaveKeys.NoWStage);
+        var character = host.Settings.GetInt(SaveKeys.PlayerType);
         return new SessionHeader
         {
             Seed = options.Seed,
             Scene = options.Scene,
-            Stage = stage is >= 1 and <= 3 ? stage : null,
-            Character = character is >= 0 and <= 2 ? character : null,
+            Stage = stage is >= 0 and <= 2 ? stage + 1 : 1,
+            Character = character is >= 0 and <= 2 ? character : 0,
             Delta = options.Headless ? (options.FrameDelta > 0 ? options.FrameDelta : 1f / 60f) : 1f / host.Clock.TargetFrameRate,
             Frames = host.Clock.FrameCount,
             Autoplay = autoplay,
