@@ -105,3 +105,119 @@ public class CrowdBenchmarks
         return director.monsterList.Count;
     }
 }
+
+/// <summary>
+/// A crowded endless-mode fight, headless (drawing excluded): <see cref="Crowd"/> monsters of every kind the
+/// endless run sends, in its proportions, alive around the character, plus 200 fireballs in flight. One operation
+/// is one simulated 1/60 s frame. The monsters never run out of health and the character cannot die; the shooters
+/// and summoners are kept from acting and no wave starts, so the measured frames spawn nothing. The fireballs
+/// would expire after 8 s, so each iteration starts with a fresh volley, thrown before its measured frames.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+[InvocationCount(FramesPerIteration)]
+public class MixedCrowdBenchmarks
+{
+    /// <summary>Fireballs in flight through every measured frame.</summary>
+    public const int Bullets = 200;
+
+    /// <summary>Measured frames per iteration: under the 8 s a fireball lives.</summary>
+    public const int FramesPerIteration = 240;
+
+    private const float Frame = 1f / 60f;
+    private const int SettleFrames = 600;
+
+    /// <summary>Monsters alive through the whole run.</summary>
+    [Params(1000, 5000)]
+    public int Crowd;
+
+    private Host host = null!;
+    private monster_manager director = null!;
+    private move_player player = null!;
+    private readonly List<SceneObject> volley = [];
+    private readonly Template fireball = KindTemplates.Bullet();
+    private readonly Random random = new(5);
+    private string folder = "";
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "bombarena-bench", Guid.NewGuid().ToString("N"));
+        host = new Host(new HostOptions { DataFolder = folder, Seed = 7, LogToFile = false });
+        SceneCatalog.RegisterAll(host);
+        if (!host.Scenes.LoadNow(EndlessScene.Name)) throw new InvalidOperationException("the endless scene did not load");
+        host.Step(Frame);
+        director = monster_manager.Instance ?? throw new InvalidOperationException("no wave director");
+        player = director.player ?? throw new InvalidOperationException("no character");
+        director.nextfireQ = float.MaxValue;
+        player.GetComponent<hit_player>()!.hp = int.MaxValue;
+
+        var kinds = director.Monster;
+        // The crowd spreads over a disc that grows with it, as a long endless run's would.
+        var radius = 12 * MathF.Sqrt(Crowd / 300f);
+        host.Build(() =>
+        {
+            for (var i = 0; i < Crowd; i++)
+            {
+                var a = random.NextSingle() * MathF.Tau;
+                var r = 2 + random.NextSingle() * radius;
+                var monster = kinds[i % kinds.Length]!.Spawn(new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0)).GetComponent<monster_parents>()!;
+                monster.hp = 1e9f;
+                if (monster is shot_monster shooter) shooter.nextfireQ = float.MaxValue;
+            }
+            return 0;
+        });
+        host.Step(Frame);
+        // The summoners' first summon is set at their set-up: put it off for good.
+        foreach (var summoner in host.FindAll<sumon_monster>()) summoner.nextfireQ = float.MaxValue;
+        for (var i = 0; i < SettleFrames; i++) host.Step(Frame);
+        if (director.monsterList.Count != Crowd)
+            throw new InvalidOperationException($"{director.monsterList.Count} monsters alive instead of {Crowd}");
+    }
+
+    /// <summary>A fresh volley of fireballs flying out from the crowd's middle, thrown before the measured frames.</summary>
+    [IterationSetup]
+    public void Volley()
+    {
+        host.MakeCurrent();
+        foreach (var shot in volley) host.Destroy(shot);
+        volley.Clear();
+        var centre = player.Transform.Position;
+        host.Build(() =>
+        {
+            for (var i = 0; i < Bullets; i++)
+            {
+                var a = random.NextSingle() * MathF.Tau;
+                var from = centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * (1.5f + random.NextSingle() * 6);
+                var shot = fireball.Spawn(from);
+                var flight = shot.GetComponent<bullet>()!;
+                flight.toVector = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+                flight.speed = 4;
+                volley.Add(shot);
+            }
+            return 0;
+        });
+        host.Step(Frame);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        host.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>One frame of the mixed crowd and the fireballs.</summary>
+    [Benchmark]
+    public int MixedCrowd()
+    {
+        host.Step(Frame);
+        return director.monsterList.Count;
+    }
+}
