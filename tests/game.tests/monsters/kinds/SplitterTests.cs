@@ -39,6 +39,21 @@ public class SplitterTests
     }
 
     [Fact]
+    public void Its_offspring_start_on_one_spot_and_the_push_between_them_spreads_them()
+    {
+        using var scene = new MonsterScene();
+        var splitter = scene.SpawnOne(Splitter(count: 5, childHp: 50), new Vector3(3, 4, 0));
+        scene.Frames();
+        splitter.Kill();
+        scene.Frames(90);
+        var at = Children(scene).Select(c => new Vector2(c.Transform.Position.X, c.Transform.Position.Y)).ToList();
+        Assert.Equal(5, at.Count);
+        for (var i = 0; i < at.Count; i++)
+            for (var j = i + 1; j < at.Count; j++)
+                Assert.True(Vector2.Distance(at[i], at[j]) > 0.1f, $"offspring {i} and {j} still on one spot");
+    }
+
+    [Fact]
     public void The_explosion_that_killed_it_cannot_hit_the_offspring_but_the_next_one_can()
     {
         using var scene = new MonsterScene();
