@@ -105,9 +105,9 @@ public static class KindTemplates
         body.AddComponent<ShootPose>().pose = look.State(KindArt.Shoot);
         shooter.hp = 3;
         shooter.speed = 1.2f;
-        shooter.gur = 4.5f;
+        shooter.gur = 3.5f;
         shooter.giveMoney = 8;
-        shooter.firerateQ = 2.2f;
+        shooter.firerateQ = 2.5f;
         shooter.random = 8;
         shooter.Bulletspeed = 4;
         shooter.bullet = Bullet();
@@ -120,11 +120,11 @@ public static class KindTemplates
         var (root, summoner) = Monster<sumon_monster>("sumon_monster", KindArt.Summoner);
         var body = root.Transform.Find("body")!.Object;
         body.GetComponent<Animator>()!.When(sumon_monster.RunParameter, true, KindArt.Walk);
-        summoner.hp = 5;
+        summoner.hp = 4;
         summoner.speed = 1f;
-        summoner.gur = 5f;
+        summoner.gur = 3f;
         summoner.giveMoney = 10;
-        summoner.firerateQ = 4;
+        summoner.firerateQ = 5;
         summoner.random = 4;
         summoner.sumons = SporeMark();
         return root;
