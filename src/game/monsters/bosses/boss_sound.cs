@@ -22,9 +22,6 @@ public class boss_sound : Behaviour
     private AudioSource? growl;
     private float lastAttack = float.NegativeInfinity;
 
-    /// <summary>Times the attack sound has started, for the report and tests.</summary>
-    internal int Attacks { get; private set; }
-
     protected override void Start()
     {
         var volume = SoundVolume.Effects(Settings);
@@ -41,6 +38,5 @@ public class boss_sound : Behaviour
         lastAttack = now;
         if (growl is null || attack is null) return;
         growl.Play();
-        Attacks++;
     }
 }

@@ -24,8 +24,8 @@ public class stage1_boss : monster_parents
     /// <summary>Dashes a refill gives.</summary>
     public const int RefillDashes = 3;
 
-    /// <summary>Angles of the fan's bullets from the direction to the player, degrees, in firing order.</summary>
-    public static readonly float[] FanOffsets = [-20, 0, 20];
+    // Angles of the fan's bullets from the direction to the player, degrees, in firing order.
+    private static readonly float[] FanOffsets = [-20, 0, 20];
 
     private Animator? animator;
 
