@@ -1,259 +1,280 @@
-using System.Diagnostics;
-
 namespace BombArena.Platform;
 
+/// <summary>What a query reads of one collider, kept to 32 bytes.</summary>
+internal struct Record
+{
+    public Aabb Bounds;
+    public int Layers;   // the layer bit, or 0 while disabled or on an inactive object
+    public int Slot;
+    public long Key;     // registration order times two, plus one when the box is rotated; results sort by it
+
+    public readonly bool Rotated => (Key & 1) != 0;
+}
+
 /// <summary>
-/// A sparse uniform grid: integer cell coordinates hash to cells, and each cell keeps its items (collider slots)
-/// in a chain of small fixed blocks inside one shared slab. Only occupied cells exist; a cell that empties is
-/// removed and its blocks reused, so memory follows what is occupied and a warmed-up grid never allocates.
-/// Item order inside a cell is not kept (removal moves the last item into the hole).
+/// Sparse uniform grids of collider records, one per level; levels differ only in what the caller maps to cell
+/// coordinates. Each slot sits in exactly one cell. Cells come in square chunks of <see cref="ChunkSide"/> x
+/// <see cref="ChunkSide"/>, found through a hash of the chunk coordinates. A chunk keeps its records in one array
+/// sorted by cell (row by row), with a table of where each cell starts, so the cells of one row of a query are a
+/// single contiguous run of records. Order inside a cell does not matter, which lets a record change cell by one
+/// swap per cell crossed. Only occupied chunks exist; a chunk that empties is dropped and its arrays reused, so a
+/// warmed-up grid never allocates.
 /// </summary>
 internal sealed class CellGrid
 {
-    /// <summary>Items per block; the block's last int links to the next block.</summary>
-    public const int BlockItems = 7;
+    public const int ChunkShift = 3;
+    public const int ChunkSide = 1 << ChunkShift;
+    private const int ChunkMask = ChunkSide - 1;
+    private const int CellsPerChunk = ChunkSide * ChunkSide;
 
-    /// <summary>Ints per block in <see cref="Slab"/>.</summary>
-    public const int BlockStride = BlockItems + 1;
+    /// <summary>Ints per chunk in <see cref="Starts"/>: where each cell's records start, then the record count.</summary>
+    public const int StartsStride = CellsPerChunk + 1;
 
-    private const int Empty = -1;
+    private const int None = -1;
 
-    // Open addressing with linear probing, keys stored inline so a lookup touches one or two cache lines.
-    private long[] tableKeys = new long[64];
-    private int[] tableCells = NewFilled(64);
-    private int tableShift = 64 - 6;
+    // Open addressing with linear probing over chunk keys.
+    private long[] tableKeys = new long[32];
+    private int[] tableChunks = NewFilled(32);
+    private int tableShift = 64 - 5;
 
-    private long[] cellKeys = new long[32];
-    private int[] cellHeads = new int[32];   // first block; for a free cell record, the next free record
-    private int[] cellTails = new int[32];
-    private int[] cellCounts = new int[32];
-    private int cellTop;
-    private int freeCell = Empty;
+    private long[] chunkKeys = new long[16];
+    private int[] nextFree = new int[16];
+    private int chunkTop;
+    private int freeChunk = None;
 
-    private int blockTop;
-    private int freeBlock = Empty;
+    // Per slot: its chunk (or -1), its index in the chunk's records and its cell in the chunk.
+    private int[] slotChunk = NewFilled(64);
+    private int[] slotIndex = new int[64];
+    private int[] slotCell = new int[64];
 
-    /// <summary>All blocks: <see cref="BlockItems"/> items, then the index of the next block.</summary>
-    public int[] Slab { get; private set; } = new int[64 * BlockStride];
+    /// <summary>Per chunk, <see cref="StartsStride"/> ints: the first record of each cell, then the count.</summary>
+    public int[] Starts { get; private set; } = new int[16 * StartsStride];
 
-    /// <summary>Number of occupied cells.</summary>
-    public int CellCount { get; private set; }
+    /// <summary>Per chunk, its records sorted by cell.</summary>
+    public Record[][] Records { get; private set; } = new Record[16][];
 
-    /// <summary>The cell at (cx, cy), or -1 when nothing is there.</summary>
-    public int Find(int cx, int cy)
+    /// <summary>Chunk indices in use are below this (free ones hold no records).</summary>
+    public int ChunkTop => chunkTop;
+
+    /// <summary>Number of occupied chunks.</summary>
+    public int ChunkCount { get; private set; }
+
+    /// <summary>The chunk of a level at chunk coordinates (x, y), or -1 when nothing is there.</summary>
+    public int FindChunk(int level, int x, int y)
     {
-        var key = Key(cx, cy);
-        var mask = tableCells.Length - 1;
+        var key = Key(level, x, y);
+        var mask = tableChunks.Length - 1;
         for (var i = Home(key); ; i = (i + 1) & mask)
         {
-            var cell = tableCells[i];
-            if (cell == Empty || tableKeys[i] == key) return cell;
+            var chunk = tableChunks[i];
+            if (chunk == None || tableKeys[i] == key) return chunk;
         }
     }
 
-    /// <summary>Items in a cell returned by <see cref="Find"/>.</summary>
-    public int CountOf(int cell) => cellCounts[cell];
+    /// <summary>The index in <see cref="Starts"/> of a cell's start, for a chunk and cell coordinates inside it.</summary>
+    public static int StartOf(int chunk, int cx, int cy) =>
+        chunk * StartsStride + ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask);
 
-    /// <summary>First block of a cell returned by <see cref="Find"/>.</summary>
-    public int HeadOf(int cell) => cellHeads[cell];
+    /// <summary>True when the slot has a record here.</summary>
+    public bool Contains(int slot) => slot < slotChunk.Length && slotChunk[slot] != None;
 
-    /// <summary>Adds an item to the cell at (cx, cy), creating the cell when needed.</summary>
-    public void Add(int cx, int cy, int item)
+    /// <summary>The slot's record, to update in place (its cell stays the same).</summary>
+    public ref Record RecordOf(int slot) => ref Records[slotChunk[slot]][slotIndex[slot]];
+
+    /// <summary>Adds a record for a slot that has none, in the cell of a level at (cx, cy).</summary>
+    public void Insert(int level, int cx, int cy, in Record record)
     {
-        var key = Key(cx, cy);
-        var mask = tableCells.Length - 1;
-        var i = Home(key);
-        while (tableCells[i] != Empty && tableKeys[i] != key) i = (i + 1) & mask;
-        var cell = tableCells[i];
-        if (cell == Empty)
+        var slot = record.Slot;
+        if (slot >= slotChunk.Length) GrowSlots(slot);
+        var chunk = FindChunk(level, cx >> ChunkShift, cy >> ChunkShift);
+        if (chunk < 0) chunk = NewChunk(Key(level, cx >> ChunkShift, cy >> ChunkShift));
+        var b = chunk * StartsStride;
+        var count = Starts[b + CellsPerChunk];
+        var records = Records[chunk];
+        if (count == records.Length)
         {
-            if ((CellCount + 1) * 2 > tableCells.Length)
-            {
-                GrowTable();
-                Add(cx, cy, item);
-                return;
-            }
-            cell = NewCell(key);
-            tableKeys[i] = key;
-            tableCells[i] = cell;
+            Array.Resize(ref records, records.Length * 2);
+            Records[chunk] = records;
         }
-        var count = cellCounts[cell];
-        var offset = count % BlockItems;
-        if (offset == 0 && count > 0)
-        {
-            var block = NewBlock();
-            Slab[cellTails[cell] * BlockStride + BlockItems] = block;
-            cellTails[cell] = block;
-        }
-        Slab[cellTails[cell] * BlockStride + offset] = item;
-        cellCounts[cell] = count + 1;
+        // Append as the last record of the last cell, then walk it down to its cell.
+        records[count] = record;
+        Starts[b + CellsPerChunk] = count + 1;
+        slotChunk[slot] = chunk;
+        slotIndex[slot] = count;
+        slotCell[slot] = CellsPerChunk - 1;
+        MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
     }
 
-    /// <summary>Removes an item from the cell at (cx, cy); the cell goes away once empty.</summary>
-    public void Remove(int cx, int cy, int item)
+    /// <summary>Moves a slot's record to the cell of a level at (cx, cy).</summary>
+    public void Relocate(int slot, int level, int cx, int cy)
     {
-        var key = Key(cx, cy);
-        var mask = tableCells.Length - 1;
-        var i = Home(key);
-        while (tableCells[i] != Empty && tableKeys[i] != key) i = (i + 1) & mask;
-        var cell = tableCells[i];
-        if (cell == Empty)
+        var chunk = FindChunk(level, cx >> ChunkShift, cy >> ChunkShift);
+        if (chunk == slotChunk[slot])
         {
-            Debug.Fail("Removing an item from a cell that does not exist.");
+            MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
             return;
         }
+        var record = RecordOf(slot);
+        Remove(slot);
+        Insert(level, cx, cy, in record);
+    }
 
-        var slab = Slab;
-        var count = cellCounts[cell];
-        var at = -1;
-        for (int block = cellHeads[cell], seen = 0; at < 0 && seen < count; block = slab[block * BlockStride + BlockItems])
-        {
-            var n = Math.Min(count - seen, BlockItems);
-            for (var k = 0; k < n; k++)
-            {
-                if (slab[block * BlockStride + k] != item) continue;
-                at = block * BlockStride + k;
-                break;
-            }
-            seen += n;
-        }
-        if (at < 0)
-        {
-            Debug.Fail("Removing an item that is not in its cell.");
-            return;
-        }
-
-        var tail = cellTails[cell];
-        slab[at] = slab[tail * BlockStride + (count - 1) % BlockItems];
-        count--;
-        cellCounts[cell] = count;
-        if (count == 0)
-        {
-            FreeBlock(tail);
-            RemoveFromTable(i);
-            cellHeads[cell] = freeCell;
-            freeCell = cell;
-            CellCount--;
-        }
-        else if (count % BlockItems == 0)
-        {
-            // The tail block emptied: walk to its predecessor (chains are short).
-            var prev = cellHeads[cell];
-            while (slab[prev * BlockStride + BlockItems] != tail) prev = slab[prev * BlockStride + BlockItems];
-            FreeBlock(tail);
-            cellTails[cell] = prev;
-        }
+    /// <summary>Removes a slot's record.</summary>
+    public void Remove(int slot)
+    {
+        var chunk = slotChunk[slot];
+        if (chunk == None) return;
+        // Walk it up past the last cell, where it falls off the end.
+        MoveTo(slot, CellsPerChunk);
+        slotChunk[slot] = None;
+        var b = chunk * StartsStride;
+        if (Starts[b + CellsPerChunk] == 0) DropChunk(chunk);
     }
 
     /// <summary>Empties the grid, keeping its storage.</summary>
     public void Clear()
     {
-        Array.Fill(tableCells, Empty);
-        cellTop = 0;
-        freeCell = Empty;
-        blockTop = 0;
-        freeBlock = Empty;
-        CellCount = 0;
+        Array.Fill(tableChunks, None);
+        Array.Clear(Starts, 0, chunkTop * StartsStride);
+        Array.Fill(slotChunk, None);
+        chunkTop = 0;
+        freeChunk = None;
+        ChunkCount = 0;
     }
 
-    private static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+    private void MoveTo(int slot, int target)
+    {
+        var chunk = slotChunk[slot];
+        var records = Records[chunk];
+        var starts = Starts;
+        var b = chunk * StartsStride;
+        var p = slotIndex[slot];
+        var cell = slotCell[slot];
+        // Each step swaps the record with the edge record of its cell and shifts that cell's boundary past it.
+        while (cell < target)
+        {
+            var q = starts[b + cell + 1] - 1;   // last record of this cell
+            Swap(records, p, q);
+            starts[b + cell + 1] = q;
+            p = q;
+            cell++;
+        }
+        while (cell > target)
+        {
+            var q = starts[b + cell];           // first record of this cell
+            Swap(records, p, q);
+            starts[b + cell] = q + 1;
+            p = q;
+            cell--;
+        }
+        slotIndex[slot] = p;
+        slotCell[slot] = cell;
+    }
 
-    // Fibonacci hashing spreads neighbouring cells over the table.
+    private void Swap(Record[] records, int a, int b)
+    {
+        if (a == b) return;
+        (records[a], records[b]) = (records[b], records[a]);
+        slotIndex[records[a].Slot] = a;
+    }
+
+    // Level in the top bits, then 29 bits per chunk coordinate: any int cell divided by the chunk side fits.
+    private static long Key(int level, int x, int y) =>
+        ((long)level << 58) | ((long)(x & 0x1FFFFFFF) << 29) | (uint)(y & 0x1FFFFFFF);
+
+    // Fibonacci hashing spreads neighbouring chunks over the table.
     private int Home(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> tableShift);
 
-    private int NewCell(long key)
+    private int NewChunk(long key)
     {
-        int cell;
-        if (freeCell != Empty)
+        if ((ChunkCount + 1) * 2 > tableChunks.Length) GrowTable();
+        int chunk;
+        if (freeChunk != None)
         {
-            cell = freeCell;
-            freeCell = cellHeads[cell];
+            chunk = freeChunk;
+            freeChunk = nextFree[chunk];
         }
         else
         {
-            if (cellTop == cellKeys.Length)
+            if (chunkTop == chunkKeys.Length)
             {
-                var size = cellTop * 2;
-                Array.Resize(ref cellKeys, size);
-                Array.Resize(ref cellHeads, size);
-                Array.Resize(ref cellTails, size);
-                Array.Resize(ref cellCounts, size);
+                var size = chunkTop * 2;
+                Array.Resize(ref chunkKeys, size);
+                Array.Resize(ref nextFree, size);
+                var starts = Starts;
+                Array.Resize(ref starts, size * StartsStride);
+                Starts = starts;
+                var records = Records;
+                Array.Resize(ref records, size);
+                Records = records;
             }
-            cell = cellTop++;
+            chunk = chunkTop++;
         }
-        var block = NewBlock();
-        cellKeys[cell] = key;
-        cellHeads[cell] = block;
-        cellTails[cell] = block;
-        cellCounts[cell] = 0;
-        CellCount++;
-        return cell;
+        // A dropped chunk's starts are all zero again, and it keeps its record array.
+        Records[chunk] ??= new Record[16];
+        chunkKeys[chunk] = key;
+        ChunkCount++;
+        var mask = tableChunks.Length - 1;
+        var i = Home(key);
+        while (tableChunks[i] != None) i = (i + 1) & mask;
+        tableKeys[i] = key;
+        tableChunks[i] = chunk;
+        return chunk;
     }
 
-    private int NewBlock()
+    private void DropChunk(int chunk)
     {
-        int block;
-        if (freeBlock != Empty)
-        {
-            block = freeBlock;
-            freeBlock = Slab[block * BlockStride + BlockItems];
-        }
-        else
-        {
-            if ((blockTop + 1) * BlockStride > Slab.Length)
-            {
-                var slab = Slab;
-                Array.Resize(ref slab, Slab.Length * 2);
-                Slab = slab;
-            }
-            block = blockTop++;
-        }
-        Slab[block * BlockStride + BlockItems] = Empty;
-        return block;
-    }
-
-    private void FreeBlock(int block)
-    {
-        Slab[block * BlockStride + BlockItems] = freeBlock;
-        freeBlock = block;
-    }
-
-    private void RemoveFromTable(int hole)
-    {
+        var mask = tableChunks.Length - 1;
+        var hole = Home(chunkKeys[chunk]);
+        while (tableChunks[hole] != chunk) hole = (hole + 1) & mask;
         // Backward-shift deletion: pull later entries of the probe run into the hole so no tombstones build up.
-        var mask = tableCells.Length - 1;
-        for (var j = (hole + 1) & mask; tableCells[j] != Empty; j = (j + 1) & mask)
+        for (var j = (hole + 1) & mask; tableChunks[j] != None; j = (j + 1) & mask)
         {
             var home = Home(tableKeys[j]);
             if (((j - home) & mask) < ((j - hole) & mask)) continue;
             tableKeys[hole] = tableKeys[j];
-            tableCells[hole] = tableCells[j];
+            tableChunks[hole] = tableChunks[j];
             hole = j;
         }
-        tableCells[hole] = Empty;
+        tableChunks[hole] = None;
+        nextFree[chunk] = freeChunk;
+        freeChunk = chunk;
+        ChunkCount--;
     }
 
     private void GrowTable()
     {
-        var size = tableCells.Length * 2;
+        var size = tableChunks.Length * 2;
+        var oldKeys = tableKeys;
+        var oldChunks = tableChunks;
         tableKeys = new long[size];
-        tableCells = NewFilled(size);
+        tableChunks = NewFilled(size);
         tableShift--;
         var mask = size - 1;
-        for (var cell = 0; cell < cellTop; cell++)
+        for (var j = 0; j < oldChunks.Length; j++)
         {
-            if (cellCounts[cell] == 0) continue;
-            var i = Home(cellKeys[cell]);
-            while (tableCells[i] != Empty) i = (i + 1) & mask;
-            tableKeys[i] = cellKeys[cell];
-            tableCells[i] = cell;
+            if (oldChunks[j] == None) continue;
+            var i = Home(oldKeys[j]);
+            while (tableChunks[i] != None) i = (i + 1) & mask;
+            tableKeys[i] = oldKeys[j];
+            tableChunks[i] = oldChunks[j];
         }
+    }
+
+    private void GrowSlots(int slot)
+    {
+        var size = Math.Max(slotChunk.Length * 2, slot + 1);
+        var old = slotChunk.Length;
+        Array.Resize(ref slotChunk, size);
+        Array.Fill(slotChunk, None, old, size - old);
+        Array.Resize(ref slotIndex, size);
+        Array.Resize(ref slotCell, size);
     }
 
     private static int[] NewFilled(int size)
     {
         var a = new int[size];
-        Array.Fill(a, Empty);
+        Array.Fill(a, None);
         return a;
     }
 }

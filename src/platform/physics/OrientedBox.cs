@@ -7,7 +7,7 @@ internal struct Aabb
 
     /// <summary>True when the interiors intersect; boxes that only touch do not overlap.</summary>
     public readonly bool Overlaps(in Aabb other) =>
-        MinX < other.MaxX && other.MinX < MaxX && MinY < other.MaxY && other.MinY < MaxY;
+        (MinX < other.MaxX) & (other.MinX < MaxX) & (MinY < other.MaxY) & (other.MinY < MaxY);
 
     /// <summary>True when the point is inside or on the boundary.</summary>
     public readonly bool Contains(float x, float y) => x >= MinX && x <= MaxX && y >= MinY && y <= MaxY;
