@@ -1,16 +1,5 @@
 namespace BombArena.Platform;
 
-/// <summary>What a query reads of one collider, kept to 32 bytes.</summary>
-internal struct Record
-{
-    public Aabb Bounds;
-    public int Layers;   // the layer bit, or 0 while disabled or on an inactive object
-    public int Slot;
-    public long Key;     // registration order times two, plus one when the box is rotated; results sort by it
-
-    public readonly bool Rotated => (Key & 1) != 0;
-}
-
 /// <summary>
 /// Sparse uniform grids of collider records, one per level; levels differ only in what the caller maps to cell
 /// coordinates. Each slot sits in exactly one cell. Cells come in square chunks of <see cref="ChunkSide"/> x
@@ -42,10 +31,8 @@ internal sealed class CellGrid
     private int chunkTop;
     private int freeChunk = None;
 
-    // Per slot: its chunk (or -1), its index in the chunk's records and its cell in the chunk.
-    private int[] slotChunk = NewFilled(64);
-    private int[] slotIndex = new int[64];
-    private int[] slotCell = new int[64];
+    // Per slot: where its record is.
+    private Where[] slots = NewSlots(64);
 
     /// <summary>Per chunk, <see cref="StartsStride"/> ints: the first record of each cell, then the count.</summary>
     public int[] Starts { get; private set; } = new int[16 * StartsStride];
@@ -76,16 +63,20 @@ internal sealed class CellGrid
         chunk * StartsStride + ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask);
 
     /// <summary>True when the slot has a record here.</summary>
-    public bool Contains(int slot) => slot < slotChunk.Length && slotChunk[slot] != None;
+    public bool Contains(int slot) => slot < slots.Length && slots[slot].Chunk != None;
 
     /// <summary>The slot's record, to update in place (its cell stays the same).</summary>
-    public ref Record RecordOf(int slot) => ref Records[slotChunk[slot]][slotIndex[slot]];
+    public ref Record RecordOf(int slot)
+    {
+        ref var at = ref slots[slot];
+        return ref Records[at.Chunk][at.Index];
+    }
 
     /// <summary>Adds a record for a slot that has none, in the cell of a level at (cx, cy).</summary>
     public void Insert(int level, int cx, int cy, in Record record)
     {
         var slot = record.Slot;
-        if (slot >= slotChunk.Length) GrowSlots(slot);
+        if (slot >= slots.Length) GrowSlots(slot);
         var chunk = FindChunk(level, cx >> ChunkShift, cy >> ChunkShift);
         if (chunk < 0) chunk = NewChunk(Key(level, cx >> ChunkShift, cy >> ChunkShift));
         var b = chunk * StartsStride;
@@ -99,9 +90,7 @@ internal sealed class CellGrid
         // Append as the last record of the last cell, then walk it down to its cell.
         records[count] = record;
         Starts[b + CellsPerChunk] = count + 1;
-        slotChunk[slot] = chunk;
-        slotIndex[slot] = count;
-        slotCell[slot] = CellsPerChunk - 1;
+        slots[slot] = new Where { Chunk = chunk, Index = count, Cell = CellsPerChunk - 1 };
         MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
     }
 
@@ -109,7 +98,7 @@ internal sealed class CellGrid
     public void Relocate(int slot, int level, int cx, int cy)
     {
         var chunk = FindChunk(level, cx >> ChunkShift, cy >> ChunkShift);
-        if (chunk == slotChunk[slot])
+        if (chunk == slots[slot].Chunk)
         {
             MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
             return;
@@ -122,11 +111,11 @@ internal sealed class CellGrid
     /// <summary>Removes a slot's record.</summary>
     public void Remove(int slot)
     {
-        var chunk = slotChunk[slot];
+        var chunk = slots[slot].Chunk;
         if (chunk == None) return;
         // Walk it up past the last cell, where it falls off the end.
         MoveTo(slot, CellsPerChunk);
-        slotChunk[slot] = None;
+        slots[slot].Chunk = None;
         var b = chunk * StartsStride;
         if (Starts[b + CellsPerChunk] == 0) DropChunk(chunk);
     }
@@ -136,7 +125,7 @@ internal sealed class CellGrid
     {
         Array.Fill(tableChunks, None);
         Array.Clear(Starts, 0, chunkTop * StartsStride);
-        Array.Fill(slotChunk, None);
+        Array.Fill(slots, new Where { Chunk = None });
         chunkTop = 0;
         freeChunk = None;
         ChunkCount = 0;
@@ -144,12 +133,12 @@ internal sealed class CellGrid
 
     private void MoveTo(int slot, int target)
     {
-        var chunk = slotChunk[slot];
-        var records = Records[chunk];
+        ref var at = ref slots[slot];
+        var records = Records[at.Chunk];
         var starts = Starts;
-        var b = chunk * StartsStride;
-        var p = slotIndex[slot];
-        var cell = slotCell[slot];
+        var b = at.Chunk * StartsStride;
+        var p = at.Index;
+        var cell = at.Cell;
         // Each step swaps the record with the edge record of its cell and shifts that cell's boundary past it.
         while (cell < target)
         {
@@ -167,15 +156,15 @@ internal sealed class CellGrid
             p = q;
             cell--;
         }
-        slotIndex[slot] = p;
-        slotCell[slot] = cell;
+        at.Index = p;
+        at.Cell = cell;
     }
 
     private void Swap(Record[] records, int a, int b)
     {
         if (a == b) return;
         (records[a], records[b]) = (records[b], records[a]);
-        slotIndex[records[a].Slot] = a;
+        slots[records[a].Slot].Index = a;
     }
 
     // Level in the top bits, then 29 bits per chunk coordinate: any int cell divided by the chunk side fits.
@@ -263,12 +252,24 @@ internal sealed class CellGrid
 
     private void GrowSlots(int slot)
     {
-        var size = Math.Max(slotChunk.Length * 2, slot + 1);
-        var old = slotChunk.Length;
-        Array.Resize(ref slotChunk, size);
-        Array.Fill(slotChunk, None, old, size - old);
-        Array.Resize(ref slotIndex, size);
-        Array.Resize(ref slotCell, size);
+        var old = slots.Length;
+        var size = Math.Max(old * 2, slot + 1);
+        Array.Resize(ref slots, size);
+        Array.Fill(slots, new Where { Chunk = None }, old, size - old);
+    }
+
+    private static Where[] NewSlots(int size)
+    {
+        var a = new Where[size];
+        Array.Fill(a, new Where { Chunk = None });
+        return a;
+    }
+
+    private struct Where
+    {
+        public int Chunk;  // -1 when the slot has no record
+        public int Index;  // in the chunk's records
+        public int Cell;   // in the chunk, row by row
     }
 
     private static int[] NewFilled(int size)

@@ -26,8 +26,7 @@ public sealed partial class PhysicsWorld
         }
         colliders[slot] = collider;
         collider.slot = slot;
-        keys[slot] = ++nextOrder << 1;
-        placings[slot].Where = Placement.None;
+        states[slot] = new SlotState { Key = ++nextOrder << 1 };
         Count++;
         RefreshLayers(collider);
         MarkDirty(collider);
@@ -69,11 +68,12 @@ public sealed partial class PhysicsWorld
             log?.Warn($"physics: '{o.Name}' is on layer {layer}, outside 0..31; queries skip its collider");
         }
         var bits = collider.Enabled && o.ActiveInHierarchy ? bit : 0;
-        layerBits[slot] = bits;
-        switch (placings[slot].Where)
+        ref var state = ref states[slot];
+        state.Layers = bits;
+        switch (state.Where)
         {
             case Placement.Grid: grid.RecordOf(slot).Layers = bits; break;
-            case Placement.Oversized: oversized[placings[slot].OversizedIndex].Layers = bits; break;
+            case Placement.Oversized: oversized[state.OversizedIndex].Layers = bits; break;
         }
     }
 
@@ -134,10 +134,10 @@ public sealed partial class PhysicsWorld
             }
             return;
         }
-        shapes[slot] = shape;
-        var key = (keys[slot] & ~1L) | (shape.Rotated ? 1L : 0L);
-        keys[slot] = key;
-        var record = new Record { Bounds = box, Layers = layerBits[slot], Slot = slot, Key = key };
+        if (shape.Rotated) shapes[slot] = shape;
+        ref var p = ref states[slot];
+        p.Key = (p.Key & ~1L) | (shape.Rotated ? 1L : 0L);
+        var record = new Record { Box = Record.Pack(in box), Layers = p.Layers, Slot = slot, Key = p.Key };
 
         // The smallest level whose cells are at least as big as the box, by its centre.
         var halfX = (box.MaxX - box.MinX) * 0.5f;
@@ -145,7 +145,6 @@ public sealed partial class PhysicsWorld
         var extent = 2 * MathF.Max(halfX, halfY);
         var level = 0;
         while (level < Levels && extent > levels[level].Size) level++;
-        ref var p = ref placings[slot];
         if (level == Levels)
         {
             if (p.Where != Placement.Oversized)
@@ -185,7 +184,7 @@ public sealed partial class PhysicsWorld
 
     private void Unplace(int slot)
     {
-        ref var p = ref placings[slot];
+        ref var p = ref states[slot];
         switch (p.Where)
         {
             case Placement.Grid:
@@ -195,7 +194,7 @@ public sealed partial class PhysicsWorld
             case Placement.Oversized:
                 var last = oversized[--oversizedCount];
                 oversized[p.OversizedIndex] = last;
-                placings[last.Slot].OversizedIndex = p.OversizedIndex;
+                states[last.Slot].OversizedIndex = p.OversizedIndex;
                 break;
         }
         p.Where = Placement.None;
@@ -213,7 +212,7 @@ public sealed partial class PhysicsWorld
         }
         for (var slot = 0; slot < slotTop; slot++)
         {
-            placings[slot].Where = Placement.None;
+            states[slot].Where = Placement.None;
             if (colliders[slot] is { } c) MarkDirty(c);
         }
     }
@@ -222,17 +221,17 @@ public sealed partial class PhysicsWorld
     {
         var size = colliders.Length * 2;
         Array.Resize(ref colliders, size);
+        Array.Resize(ref states, size);
         Array.Resize(ref shapes, size);
-        Array.Resize(ref placings, size);
-        Array.Resize(ref layerBits, size);
-        Array.Resize(ref keys, size);
     }
 
     private enum Placement : byte { None, Grid, Oversized }
 
-    /// <summary>Where a collider sits in the index: its level and cell, or its place in the oversized list.</summary>
-    private struct Placing
+    /// <summary>A collider's sort key and layer bit, and where it sits: its level and cell, or its place in the oversized list.</summary>
+    private struct SlotState
     {
+        public long Key;    // as in its record
+        public int Layers;  // as in its record
         public int X, Y;
         public int OversizedIndex;
         public byte Level;

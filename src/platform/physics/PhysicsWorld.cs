@@ -39,10 +39,8 @@ public sealed partial class PhysicsWorld
 
     // Per collider slot. Queries read the records in the grid; these are the sources they are built from.
     private BoxCollider?[] colliders = new BoxCollider?[64];
-    private OrientedBox[] shapes = new OrientedBox[64];
-    private Placing[] placings = new Placing[64];
-    private int[] layerBits = new int[64];
-    private long[] keys = new long[64];
+    private SlotState[] states = new SlotState[64];
+    private OrientedBox[] shapes = new OrientedBox[64];  // kept up to date for rotated colliders only
     private int slotTop;
     private int[] freeSlots = new int[16];
     private int freeSlotCount;
@@ -106,13 +104,7 @@ public sealed partial class PhysicsWorld
         var probe = new Aabb { MinX = point.X, MinY = point.Y, MaxX = point.X, MaxY = point.Y };
         for (var level = 0; level < Levels; level++)
             if (levels[level].Count > 0) ScanPoints(level, CellsAround(level, in probe), point.X, point.Y, layerMask);
-        for (var i = 0; i < oversizedCount; i++)
-        {
-            ref var r = ref oversized[i];
-            if ((r.Layers & layerMask) == 0 || !r.Bounds.Contains(point.X, point.Y)) continue;
-            if (r.Rotated && !shapes[r.Slot].Contains(point.X, point.Y)) continue;
-            AddHit(in r);
-        }
+        for (var i = 0; i < oversizedCount; i++) TestPoint(in oversized[i], point.X, point.Y, layerMask);
         return Emit(results);
     }
 
@@ -133,12 +125,21 @@ public sealed partial class PhysicsWorld
         if (results.Length == 0) return 0;
         if (dirtyCount > 0) Flush();
 
-        float ux = 1, uy = 0;
-        if (angleDegrees != 0) (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
-        var query = OrientedBox.Create(center.X, center.Y, MathF.Abs(size.X) * 0.5f, MathF.Abs(size.Y) * 0.5f, ux, uy);
-        var qb = query.Rotated
-            ? query.Bounds
-            : new Aabb { MinX = query.Cx - query.Hx, MinY = query.Cy - query.Hy, MaxX = query.Cx + query.Hx, MaxY = query.Cy + query.Hy };
+        var hx = MathF.Abs(size.X) * 0.5f;
+        var hy = MathF.Abs(size.Y) * 0.5f;
+        OrientedBox query;
+        Aabb qb;
+        if (angleDegrees == 0)
+        {
+            query = new OrientedBox { Cx = center.X, Cy = center.Y, Hx = hx, Hy = hy, Ux = 1 };
+            qb = new Aabb { MinX = center.X - hx, MinY = center.Y - hy, MaxX = center.X + hx, MaxY = center.Y + hy };
+        }
+        else
+        {
+            var (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
+            query = OrientedBox.Create(center.X, center.Y, hx, hy, ux, uy);
+            qb = query.Bounds;
+        }
 
         for (var level = 0; level < Levels; level++)
         {
@@ -168,6 +169,7 @@ public sealed partial class PhysicsWorld
         // without branching, since whether a neighbour overlaps is a coin toss the CPU cannot predict.
         var starts = grid.Starts;
         var chunks = grid.Records;
+        var reach = Record.Reach(in qb);
         var anyTurn = query.Rotated;
         var found = hitCount;
         var hits = hitSlots;
@@ -196,8 +198,8 @@ public sealed partial class PhysicsWorld
                     for (var i = first; i < end; i++)
                     {
                         ref var r = ref records[i];
-                        var pass = ((r.Layers & mask) != 0) & r.Bounds.Overlaps(in qb);
-                        if (pass & (r.Rotated | anyTurn)) pass = OrientedBox.Overlaps(in query, in shapes[r.Slot]);
+                        var pass = ((r.Layers & mask) != 0) & r.Overlaps(reach);
+                        if (pass & (r.Rotated | anyTurn)) pass = OrientedBox.Overlaps(in query, ShapeOf(in r));
                         // Written whether or not it passes; only a pass moves the end along.
                         hits[found] = r.Slot;
                         order[found] = r.Key;
@@ -220,13 +222,7 @@ public sealed partial class PhysicsWorld
                 if (chunk < 0) continue;
                 var at = CellGrid.StartOf(chunk, cx, cy);
                 var records = grid.Records[chunk];
-                for (var i = starts[at]; i < starts[at + 1]; i++)
-                {
-                    ref var r = ref records[i];
-                    if ((r.Layers & mask) == 0 || !r.Bounds.Contains(x, y)) continue;
-                    if (r.Rotated && !shapes[r.Slot].Contains(x, y)) continue;
-                    AddHit(in r);
-                }
+                for (var i = starts[at]; i < starts[at + 1]; i++) TestPoint(in records[i], x, y, mask);
             }
         }
     }
@@ -246,7 +242,8 @@ public sealed partial class PhysicsWorld
     /// <summary>The cells of a level whose colliders can reach <paramref name="area"/>.</summary>
     private CellRange CellsAround(int level, in Aabb area)
     {
-        // Widen by the level's reach, plus a hair for the rounding between a centre and its bounds far from 0.
+        // Widen by the level's reach. The reach comes from the stored bounds, which already covers the rounding between
+        // a centre and its edges; the hair on top guards the last ulp for boxes straddling zero.
         ref var l = ref levels[level];
         var inverse = l.Inverse;
         var rx = l.ReachX;
@@ -262,12 +259,21 @@ public sealed partial class PhysicsWorld
         };
     }
 
-    private void TestBox(in Record r, in OrientedBox query, in Aabb qb, int mask)
+    private void TestPoint(in Record r, float x, float y, int mask)
     {
-        if ((r.Layers & mask) == 0 || !r.Bounds.Overlaps(in qb)) return;
-        if ((r.Rotated || query.Rotated) && !OrientedBox.Overlaps(in query, in shapes[r.Slot])) return;
+        if ((r.Layers & mask) == 0 || !r.Contains(Record.Point(x, y))) return;
+        if (r.Rotated && !shapes[r.Slot].Contains(x, y)) return;
         AddHit(in r);
     }
+
+    private void TestBox(in Record r, in OrientedBox query, in Aabb qb, int mask)
+    {
+        if ((r.Layers & mask) == 0 || !r.Overlaps(Record.Reach(in qb))) return;
+        if ((r.Rotated || query.Rotated) && !OrientedBox.Overlaps(in query, ShapeOf(in r))) return;
+        AddHit(in r);
+    }
+
+    private OrientedBox ShapeOf(in Record r) => r.Rotated ? shapes[r.Slot] : OrientedBox.Around(r.Bounds);
 
     private void AddHit(in Record r)
     {
@@ -287,6 +293,11 @@ public sealed partial class PhysicsWorld
     {
         var n = hitCount;
         hitCount = 0;
+        if (n <= 1)
+        {
+            if (n == 1) results[0] = colliders[hitSlots[0]]!;
+            return n;
+        }
         var order = hitKeys;
         var slots = hitSlots;
         var all = colliders;

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace BombArena.Platform.Tests.Physics;
 
 /// <summary>
@@ -39,18 +41,18 @@ public class CellGridTests
                     model.Remove(slot);
                     break;
                 case 1 when model.ContainsKey(slot):
-                    grid.RecordOf(slot).Bounds.MinX = tag;
+                    grid.RecordOf(slot).Box = Tagged(tag);
                     tags[slot] = tag;
                     break;
                 case 2 when model.ContainsKey(slot):
-                    grid.RecordOf(slot).Bounds.MinX = tag;
+                    grid.RecordOf(slot).Box = Tagged(tag);
                     grid.Relocate(slot, level, cx, cy);
                     model[slot] = (level, cx, cy);
                     tags[slot] = tag;
                     break;
                 default:
                     if (model.ContainsKey(slot)) break;
-                    grid.Insert(level, cx, cy, new Record { Slot = slot, Bounds = new Aabb { MinX = tag } });
+                    grid.Insert(level, cx, cy, new Record { Slot = slot, Box = Tagged(tag) });
                     model[slot] = (level, cx, cy);
                     tags[slot] = tag;
                     break;
@@ -88,11 +90,14 @@ public class CellGridTests
             foreach (var slot in expected)
             {
                 Assert.True(grid.Contains(slot));
-                Assert.Equal(tags[slot], grid.RecordOf(slot).Bounds.MinX);
+                Assert.Equal(tags[slot], grid.RecordOf(slot).Box.GetElement(0));
                 Assert.Equal(slot, grid.RecordOf(slot).Slot);
             }
         }
     }
+
+    private static Vector128<float> Tagged(float tag) =>
+        Vector128.Create(tag, 0, 0, 0);
 
     private static List<int> SlotsIn(CellGrid grid, int level, int x, int y)
     {
