@@ -199,8 +199,9 @@ internal sealed class CellGrid
             }
             chunk = chunkTop++;
         }
-        // A dropped chunk's starts are all zero again, and it keeps its record array.
-        Records[chunk] ??= new Record[16];
+        // A dropped chunk's starts are all zero again, and it keeps its record array. Room for one record per cell
+        // to start with, so growing (which allocates) is left to the rare crowded chunk.
+        Records[chunk] ??= new Record[CellsPerChunk];
         chunkKeys[chunk] = key;
         ChunkCount++;
         var mask = tableChunks.Length - 1;

@@ -103,7 +103,18 @@ public sealed partial class PhysicsWorld
         if (dirtyCount > 0) Flush();
         var probe = new Aabb { MinX = point.X, MinY = point.Y, MaxX = point.X, MaxY = point.Y };
         for (var level = 0; level < Levels; level++)
-            if (levels[level].Count > 0) ScanPoints(level, CellsAround(level, in probe), point.X, point.Y, layerMask);
+        {
+            if (levels[level].Count == 0) continue;
+            var range = CellsAround(level, in probe);
+            if (ChunksIn(range) > grid.ChunkCount)
+            {
+                // Only far from the origin, where float steps outgrow the cells.
+                hitCount = 0;
+                ScanEverything(point.X, point.Y, layerMask);
+                return Emit(results);
+            }
+            ScanPoints(level, range, point.X, point.Y, layerMask);
+        }
         for (var i = 0; i < oversizedCount; i++) TestPoint(in oversized[i], point.X, point.Y, layerMask);
         return Emit(results);
     }
@@ -145,9 +156,7 @@ public sealed partial class PhysicsWorld
         {
             if (levels[level].Count == 0) continue;
             var range = CellsAround(level, in qb);
-            var chunks = ((long)(range.MaxX >> CellGrid.ChunkShift) - (range.MinX >> CellGrid.ChunkShift) + 1) *
-                         ((long)(range.MaxY >> CellGrid.ChunkShift) - (range.MinY >> CellGrid.ChunkShift) + 1);
-            if (chunks > grid.ChunkCount)
+            if (ChunksIn(range) > grid.ChunkCount)
             {
                 // Looking up more chunks than exist costs more than reading every record once.
                 hitCount = 0;
@@ -214,15 +223,22 @@ public sealed partial class PhysicsWorld
     private void ScanPoints(int level, CellRange range, float x, float y, int mask)
     {
         var starts = grid.Starts;
-        for (var cy = range.MinY; cy <= range.MaxY; cy++)
+        for (var chunkY = range.MinY >> CellGrid.ChunkShift; chunkY <= range.MaxY >> CellGrid.ChunkShift; chunkY++)
         {
-            for (var cx = range.MinX; cx <= range.MaxX; cx++)
+            for (var chunkX = range.MinX >> CellGrid.ChunkShift; chunkX <= range.MaxX >> CellGrid.ChunkShift; chunkX++)
             {
-                var chunk = grid.FindChunk(level, cx >> CellGrid.ChunkShift, cy >> CellGrid.ChunkShift);
+                var chunk = grid.FindChunk(level, chunkX, chunkY);
                 if (chunk < 0) continue;
-                var at = CellGrid.StartOf(chunk, cx, cy);
                 var records = grid.Records[chunk];
-                for (var i = starts[at]; i < starts[at + 1]; i++) TestPoint(in records[i], x, y, mask);
+                var fromX = Math.Max(range.MinX, chunkX << CellGrid.ChunkShift);
+                var toX = Math.Min(range.MaxX, (chunkX << CellGrid.ChunkShift) + CellGrid.ChunkSide - 1);
+                var fromY = Math.Max(range.MinY, chunkY << CellGrid.ChunkShift);
+                var toY = Math.Min(range.MaxY, (chunkY << CellGrid.ChunkShift) + CellGrid.ChunkSide - 1);
+                for (var cy = fromY; cy <= toY; cy++)
+                {
+                    var end = starts[CellGrid.StartOf(chunk, toX, cy) + 1];
+                    for (var i = starts[CellGrid.StartOf(chunk, fromX, cy)]; i < end; i++) TestPoint(in records[i], x, y, mask);
+                }
             }
         }
     }
@@ -238,6 +254,22 @@ public sealed partial class PhysicsWorld
         }
         for (var i = 0; i < oversizedCount; i++) TestBox(in oversized[i], in query, in qb, mask);
     }
+
+    private void ScanEverything(float x, float y, int mask)
+    {
+        var starts = grid.Starts;
+        for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
+        {
+            var records = grid.Records[chunk];
+            var count = starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1];
+            for (var i = 0; i < count; i++) TestPoint(in records[i], x, y, mask);
+        }
+        for (var i = 0; i < oversizedCount; i++) TestPoint(in oversized[i], x, y, mask);
+    }
+
+    private static long ChunksIn(in CellRange range) =>
+        ((long)(range.MaxX >> CellGrid.ChunkShift) - (range.MinX >> CellGrid.ChunkShift) + 1) *
+        ((long)(range.MaxY >> CellGrid.ChunkShift) - (range.MinY >> CellGrid.ChunkShift) + 1);
 
     /// <summary>The cells of a level whose colliders can reach <paramref name="area"/>.</summary>
     private CellRange CellsAround(int level, in Aabb area)

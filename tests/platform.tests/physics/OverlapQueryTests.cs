@@ -405,6 +405,19 @@ public class OverlapQueryTests
         }
 
         [Theory]
+        [InlineData(1e6f)]
+        [InlineData(1e12f)]  // float steps here are far wider than a cell
+        [InlineData(-3e38f)]
+        public void Far_coordinates_are_answered(float x)
+        {
+            Box("near", 0, 0);
+            Box("far", x, 0);
+            Assert.Equal(["far"], AtPoint(x, 0));
+            Assert.Equal(["far"], InBox(x, 0, MathF.Abs(x) * 1e-3f, 10));
+            Assert.Equal(["near"], AtPoint(0, 0));
+        }
+
+        [Theory]
         [InlineData(0f)]
         [InlineData(-1f)]
         [InlineData(float.NaN)]
