@@ -6,8 +6,11 @@ namespace BombArena.Platform;
 /// <see cref="ChunkSide"/>, found through a hash of the chunk coordinates. A chunk keeps its records in one array
 /// sorted by cell (row by row), with a table of where each cell starts, so the cells of one row of a query are a
 /// single contiguous run of records. Order inside a cell does not matter, which lets a record change cell by one
-/// swap per cell crossed. Only occupied chunks exist; a chunk that empties is dropped and its arrays reused, so a
-/// warmed-up grid never allocates.
+/// swap per cell crossed. Only occupied chunks exist; a chunk that empties is dropped and its room reused.
+/// All chunks share one slab of records with the same room each: when any chunk overflows, every chunk's room
+/// doubles at once, and it also doubles while the room is less than three times the average chunk, so a busy world
+/// reaches its final room as it fills up rather than when some chunk first gets unusually crowded. A warmed-up
+/// world then never allocates; the price is that every chunk gets the room the most crowded one needed.
 /// </summary>
 internal sealed class CellGrid
 {
@@ -37,14 +40,20 @@ internal sealed class CellGrid
     /// <summary>Per chunk, <see cref="StartsStride"/> ints: the first record of each cell, then the count.</summary>
     public int[] Starts { get; private set; } = new int[16 * StartsStride];
 
-    /// <summary>Per chunk, its records sorted by cell.</summary>
-    public Record[][] Records { get; private set; } = new Record[16][];
+    /// <summary>All records: chunk c's, sorted by cell, start at c times <see cref="Room"/>.</summary>
+    public Record[] Slab { get; private set; } = new Record[16 * CellsPerChunk];
+
+    /// <summary>Records each chunk has room for (one per cell to start with).</summary>
+    public int Room { get; private set; } = CellsPerChunk;
 
     /// <summary>Chunk indices in use are below this (free ones hold no records).</summary>
     public int ChunkTop => chunkTop;
 
     /// <summary>Number of occupied chunks.</summary>
     public int ChunkCount { get; private set; }
+
+    /// <summary>Number of records.</summary>
+    public int Count { get; private set; }
 
     /// <summary>The chunk of a level at chunk coordinates (x, y), or -1 when nothing is there.</summary>
     public int FindChunk(int level, int x, int y)
@@ -69,7 +78,7 @@ internal sealed class CellGrid
     public ref Record RecordOf(int slot)
     {
         ref var at = ref slots[slot];
-        return ref Records[at.Chunk][at.Index];
+        return ref Slab[at.Chunk * Room + at.Index];
     }
 
     /// <summary>Adds a record for a slot that has none, in the cell of a level at (cx, cy).</summary>
@@ -81,14 +90,10 @@ internal sealed class CellGrid
         if (chunk < 0) chunk = NewChunk(Key(level, cx >> ChunkShift, cy >> ChunkShift));
         var b = chunk * StartsStride;
         var count = Starts[b + CellsPerChunk];
-        var records = Records[chunk];
-        if (count == records.Length)
-        {
-            Array.Resize(ref records, records.Length * 2);
-            Records[chunk] = records;
-        }
+        if (count == Room || (long)Count * 3 > (long)Room * ChunkCount) GrowRoom();
+        Count++;
         // Append as the last record of the last cell, then walk it down to its cell.
-        records[count] = record;
+        Slab[chunk * Room + count] = record;
         Starts[b + CellsPerChunk] = count + 1;
         slots[slot] = new Where { Chunk = chunk, Index = count, Cell = CellsPerChunk - 1 };
         MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
@@ -116,6 +121,7 @@ internal sealed class CellGrid
         // Walk it up past the last cell, where it falls off the end.
         MoveTo(slot, CellsPerChunk);
         slots[slot].Chunk = None;
+        Count--;
         var b = chunk * StartsStride;
         if (Starts[b + CellsPerChunk] == 0) DropChunk(chunk);
     }
@@ -129,12 +135,13 @@ internal sealed class CellGrid
         chunkTop = 0;
         freeChunk = None;
         ChunkCount = 0;
+        Count = 0;
     }
 
     private void MoveTo(int slot, int target)
     {
         ref var at = ref slots[slot];
-        var records = Records[at.Chunk];
+        var records = Slab.AsSpan(at.Chunk * Room, Room);
         var starts = Starts;
         var b = at.Chunk * StartsStride;
         var p = at.Index;
@@ -160,7 +167,7 @@ internal sealed class CellGrid
         at.Cell = cell;
     }
 
-    private void Swap(Record[] records, int a, int b)
+    private void Swap(Span<Record> records, int a, int b)
     {
         if (a == b) return;
         (records[a], records[b]) = (records[b], records[a]);
@@ -193,15 +200,13 @@ internal sealed class CellGrid
                 var starts = Starts;
                 Array.Resize(ref starts, size * StartsStride);
                 Starts = starts;
-                var records = Records;
-                Array.Resize(ref records, size);
-                Records = records;
+                var slab = Slab;
+                Array.Resize(ref slab, size * Room);
+                Slab = slab;
             }
             chunk = chunkTop++;
         }
-        // A dropped chunk's starts are all zero again, and it keeps its record array. Room for one record per cell
-        // to start with, so growing (which allocates) is left to the rare crowded chunk.
-        Records[chunk] ??= new Record[CellsPerChunk];
+        // A dropped chunk's starts are all zero again.
         chunkKeys[chunk] = key;
         ChunkCount++;
         var mask = tableChunks.Length - 1;
@@ -230,6 +235,16 @@ internal sealed class CellGrid
         nextFree[chunk] = freeChunk;
         freeChunk = chunk;
         ChunkCount--;
+    }
+
+    private void GrowRoom()
+    {
+        var room = Room * 2;
+        var slab = new Record[chunkKeys.Length * room];
+        for (var chunk = 0; chunk < chunkTop; chunk++)
+            Array.Copy(Slab, chunk * Room, slab, chunk * room, Starts[chunk * StartsStride + CellsPerChunk]);
+        Slab = slab;
+        Room = room;
     }
 
     private void GrowTable()

@@ -177,7 +177,8 @@ public sealed partial class PhysicsWorld
         // The hot loop of the layer. The cells of one row of the range are one run of records; each is tested
         // without branching, since whether a neighbour overlaps is a coin toss the CPU cannot predict.
         var starts = grid.Starts;
-        var chunks = grid.Records;
+        var slab = grid.Slab;
+        var room = grid.Room;
         var reach = Record.Reach(in qb);
         var anyTurn = query.Rotated;
         var found = hitCount;
@@ -189,7 +190,7 @@ public sealed partial class PhysicsWorld
             {
                 var chunk = grid.FindChunk(level, chunkX, chunkY);
                 if (chunk < 0) continue;
-                var records = chunks[chunk];
+                var records = slab.AsSpan(chunk * room, room);
                 var fromX = Math.Max(range.MinX, chunkX << CellGrid.ChunkShift);
                 var toX = Math.Min(range.MaxX, (chunkX << CellGrid.ChunkShift) + CellGrid.ChunkSide - 1);
                 var fromY = Math.Max(range.MinY, chunkY << CellGrid.ChunkShift);
@@ -229,7 +230,7 @@ public sealed partial class PhysicsWorld
             {
                 var chunk = grid.FindChunk(level, chunkX, chunkY);
                 if (chunk < 0) continue;
-                var records = grid.Records[chunk];
+                var records = grid.Slab.AsSpan(chunk * grid.Room, grid.Room);
                 var fromX = Math.Max(range.MinX, chunkX << CellGrid.ChunkShift);
                 var toX = Math.Min(range.MaxX, (chunkX << CellGrid.ChunkShift) + CellGrid.ChunkSide - 1);
                 var fromY = Math.Max(range.MinY, chunkY << CellGrid.ChunkShift);
@@ -248,9 +249,8 @@ public sealed partial class PhysicsWorld
         var starts = grid.Starts;
         for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
         {
-            var records = grid.Records[chunk];
-            var count = starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1];
-            for (var i = 0; i < count; i++) TestBox(in records[i], in query, in qb, mask);
+            var records = grid.Slab.AsSpan(chunk * grid.Room, starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1]);
+            foreach (ref var r in records) TestBox(in r, in query, in qb, mask);
         }
         for (var i = 0; i < oversizedCount; i++) TestBox(in oversized[i], in query, in qb, mask);
     }
@@ -260,9 +260,8 @@ public sealed partial class PhysicsWorld
         var starts = grid.Starts;
         for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
         {
-            var records = grid.Records[chunk];
-            var count = starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1];
-            for (var i = 0; i < count; i++) TestPoint(in records[i], x, y, mask);
+            var records = grid.Slab.AsSpan(chunk * grid.Room, starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1]);
+            foreach (ref var r in records) TestPoint(in r, x, y, mask);
         }
         for (var i = 0; i < oversizedCount; i++) TestPoint(in oversized[i], x, y, mask);
     }

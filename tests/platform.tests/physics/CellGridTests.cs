@@ -105,7 +105,7 @@ public class CellGridTests
         if (chunk < 0) return [];
         var at = CellGrid.StartOf(chunk, x, y);
         var slots = new List<int>();
-        for (var i = grid.Starts[at]; i < grid.Starts[at + 1]; i++) slots.Add(grid.Records[chunk][i].Slot);
+        for (var i = grid.Starts[at]; i < grid.Starts[at + 1]; i++) slots.Add(grid.Slab[chunk * grid.Room + i].Slot);
         return slots;
     }
 }
