@@ -447,9 +447,10 @@ public sealed partial class Host : IDisposable
         CollectSubtree(root, subtree);
         foreach (var o in subtree)
         {
-            foreach (var c in o.components)
+            // Index loop: a destruction callback may add a component to its own object.
+            for (var i = 0; i < o.components.Count; i++)
             {
-                if (c is Behaviour b && b.awoken && b.alive)
+                if (o.components[i] is Behaviour b && b.awoken && b.alive)
                 {
                     DisableBehaviour(b);
                     b.RunOnDestroy();

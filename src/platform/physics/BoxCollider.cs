@@ -12,8 +12,10 @@ public sealed class BoxCollider : Component, ITransformListener
 {
     private Vector2 size = Vector2.One;
     private Vector2 offset;
-    private PhysicsWorld? world;
+    private bool enabled = true;
+    internal PhysicsWorld? world;
     internal int slot = -1;
+    internal bool dirty;
     internal bool warnedLayer;
     internal bool warnedPlacement;
 
@@ -57,7 +59,16 @@ public sealed class BoxCollider : Component, ITransformListener
     }
 
     /// <summary>Whether queries see it.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            world?.RefreshLayers(this);
+        }
+    }
 
     internal override void Attached()
     {
@@ -75,6 +86,8 @@ public sealed class BoxCollider : Component, ITransformListener
         world.Unregister(this);
         world = null;
     }
+
+    internal override void ActiveChanged(bool active) => world?.RefreshLayers(this);
 
     void ITransformListener.WorldChanged() => world?.MarkDirty(this);
 

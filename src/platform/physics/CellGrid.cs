@@ -1,259 +1,297 @@
-using System.Diagnostics;
-
 namespace BombArena.Platform;
 
 /// <summary>
-/// A sparse uniform grid: integer cell coordinates hash to cells, and each cell keeps its items (collider slots)
-/// in a chain of small fixed blocks inside one shared slab. Only occupied cells exist; a cell that empties is
-/// removed and its blocks reused, so memory follows what is occupied and a warmed-up grid never allocates.
-/// Item order inside a cell is not kept (removal moves the last item into the hole).
+/// Sparse uniform grids of collider records, one per level; levels differ only in what the caller maps to cell
+/// coordinates. Each slot sits in exactly one cell. Cells come in square chunks of <see cref="ChunkSide"/> x
+/// <see cref="ChunkSide"/>, found through a hash of the chunk coordinates. A chunk keeps its records in one array
+/// sorted by cell (row by row), with a table of where each cell starts, so the cells of one row of a query are a
+/// single contiguous run of records. Order inside a cell does not matter, which lets a record change cell by one
+/// swap per cell crossed. Only occupied chunks exist; a chunk that empties is dropped and its room reused.
+/// All chunks share one slab of records with the same room each: when any chunk overflows, every chunk's room
+/// doubles at once, and it also doubles while the room is less than three times the average chunk, so a busy world
+/// reaches its final room as it fills up rather than when some chunk first gets unusually crowded. A warmed-up
+/// world then never allocates; the price is that every chunk gets the room the most crowded one needed.
 /// </summary>
 internal sealed class CellGrid
 {
-    /// <summary>Items per block; the block's last int links to the next block.</summary>
-    public const int BlockItems = 7;
+    public const int ChunkShift = 3;
+    public const int ChunkSide = 1 << ChunkShift;
+    private const int ChunkMask = ChunkSide - 1;
+    private const int CellsPerChunk = ChunkSide * ChunkSide;
 
-    /// <summary>Ints per block in <see cref="Slab"/>.</summary>
-    public const int BlockStride = BlockItems + 1;
+    /// <summary>Ints per chunk in <see cref="Starts"/>: where each cell's records start, then the record count.</summary>
+    public const int StartsStride = CellsPerChunk + 1;
 
-    private const int Empty = -1;
+    private const int None = -1;
 
-    // Open addressing with linear probing, keys stored inline so a lookup touches one or two cache lines.
-    private long[] tableKeys = new long[64];
-    private int[] tableCells = NewFilled(64);
-    private int tableShift = 64 - 6;
+    // Open addressing with linear probing over chunk keys.
+    private long[] tableKeys = new long[32];
+    private int[] tableChunks = NewFilled(32);
+    private int tableShift = 64 - 5;
 
-    private long[] cellKeys = new long[32];
-    private int[] cellHeads = new int[32];   // first block; for a free cell record, the next free record
-    private int[] cellTails = new int[32];
-    private int[] cellCounts = new int[32];
-    private int cellTop;
-    private int freeCell = Empty;
+    private long[] chunkKeys = new long[16];
+    private int[] nextFree = new int[16];
+    private int chunkTop;
+    private int freeChunk = None;
 
-    private int blockTop;
-    private int freeBlock = Empty;
+    // Per slot: where its record is.
+    private Where[] slots = NewSlots(64);
 
-    /// <summary>All blocks: <see cref="BlockItems"/> items, then the index of the next block.</summary>
-    public int[] Slab { get; private set; } = new int[64 * BlockStride];
+    /// <summary>Per chunk, <see cref="StartsStride"/> ints: the first record of each cell, then the count.</summary>
+    public int[] Starts { get; private set; } = new int[16 * StartsStride];
 
-    /// <summary>Number of occupied cells.</summary>
-    public int CellCount { get; private set; }
+    /// <summary>All records: chunk c's, sorted by cell, start at c times <see cref="Room"/>.</summary>
+    public Record[] Slab { get; private set; } = new Record[16 * CellsPerChunk];
 
-    /// <summary>The cell at (cx, cy), or -1 when nothing is there.</summary>
-    public int Find(int cx, int cy)
+    /// <summary>Records each chunk has room for (one per cell to start with).</summary>
+    public int Room { get; private set; } = CellsPerChunk;
+
+    /// <summary>Chunk indices in use are below this (free ones hold no records).</summary>
+    public int ChunkTop => chunkTop;
+
+    /// <summary>Number of occupied chunks.</summary>
+    public int ChunkCount { get; private set; }
+
+    /// <summary>Number of records.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The chunk of a level at chunk coordinates (x, y), or -1 when nothing is there.</summary>
+    public int FindChunk(int level, int x, int y)
     {
-        var key = Key(cx, cy);
-        var mask = tableCells.Length - 1;
+        var key = Key(level, x, y);
+        var mask = tableChunks.Length - 1;
         for (var i = Home(key); ; i = (i + 1) & mask)
         {
-            var cell = tableCells[i];
-            if (cell == Empty || tableKeys[i] == key) return cell;
+            var chunk = tableChunks[i];
+            if (chunk == None || tableKeys[i] == key) return chunk;
         }
     }
 
-    /// <summary>Items in a cell returned by <see cref="Find"/>.</summary>
-    public int CountOf(int cell) => cellCounts[cell];
+    /// <summary>The index in <see cref="Starts"/> of a cell's start, for a chunk and cell coordinates inside it.</summary>
+    public static int StartOf(int chunk, int cx, int cy) =>
+        chunk * StartsStride + ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask);
 
-    /// <summary>First block of a cell returned by <see cref="Find"/>.</summary>
-    public int HeadOf(int cell) => cellHeads[cell];
+    /// <summary>True when the slot has a record here.</summary>
+    public bool Contains(int slot) => slot < slots.Length && slots[slot].Chunk != None;
 
-    /// <summary>Adds an item to the cell at (cx, cy), creating the cell when needed.</summary>
-    public void Add(int cx, int cy, int item)
+    /// <summary>The slot's record, to update in place (its cell stays the same).</summary>
+    public ref Record RecordOf(int slot)
     {
-        var key = Key(cx, cy);
-        var mask = tableCells.Length - 1;
-        var i = Home(key);
-        while (tableCells[i] != Empty && tableKeys[i] != key) i = (i + 1) & mask;
-        var cell = tableCells[i];
-        if (cell == Empty)
-        {
-            if ((CellCount + 1) * 2 > tableCells.Length)
-            {
-                GrowTable();
-                Add(cx, cy, item);
-                return;
-            }
-            cell = NewCell(key);
-            tableKeys[i] = key;
-            tableCells[i] = cell;
-        }
-        var count = cellCounts[cell];
-        var offset = count % BlockItems;
-        if (offset == 0 && count > 0)
-        {
-            var block = NewBlock();
-            Slab[cellTails[cell] * BlockStride + BlockItems] = block;
-            cellTails[cell] = block;
-        }
-        Slab[cellTails[cell] * BlockStride + offset] = item;
-        cellCounts[cell] = count + 1;
+        ref var at = ref slots[slot];
+        return ref Slab[at.Chunk * Room + at.Index];
     }
 
-    /// <summary>Removes an item from the cell at (cx, cy); the cell goes away once empty.</summary>
-    public void Remove(int cx, int cy, int item)
+    /// <summary>Adds a record for a slot that has none, in the cell of a level at (cx, cy).</summary>
+    public void Insert(int level, int cx, int cy, in Record record)
     {
-        var key = Key(cx, cy);
-        var mask = tableCells.Length - 1;
-        var i = Home(key);
-        while (tableCells[i] != Empty && tableKeys[i] != key) i = (i + 1) & mask;
-        var cell = tableCells[i];
-        if (cell == Empty)
+        var slot = record.Slot;
+        if (slot >= slots.Length) GrowSlots(slot);
+        var chunk = FindChunk(level, cx >> ChunkShift, cy >> ChunkShift);
+        if (chunk < 0) chunk = NewChunk(Key(level, cx >> ChunkShift, cy >> ChunkShift));
+        var b = chunk * StartsStride;
+        var count = Starts[b + CellsPerChunk];
+        if (count == Room || (long)Count * 3 > (long)Room * ChunkCount) GrowRoom();
+        Count++;
+        // Append as the last record of the last cell, then walk it down to its cell.
+        Slab[chunk * Room + count] = record;
+        Starts[b + CellsPerChunk] = count + 1;
+        slots[slot] = new Where { Chunk = chunk, Index = count, Cell = CellsPerChunk - 1 };
+        MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
+    }
+
+    /// <summary>Moves a slot's record to the cell of a level at (cx, cy).</summary>
+    public void Relocate(int slot, int level, int cx, int cy)
+    {
+        var chunk = FindChunk(level, cx >> ChunkShift, cy >> ChunkShift);
+        if (chunk == slots[slot].Chunk)
         {
-            Debug.Fail("Removing an item from a cell that does not exist.");
+            MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
             return;
         }
+        var record = RecordOf(slot);
+        Remove(slot);
+        Insert(level, cx, cy, in record);
+    }
 
-        var slab = Slab;
-        var count = cellCounts[cell];
-        var at = -1;
-        for (int block = cellHeads[cell], seen = 0; at < 0 && seen < count; block = slab[block * BlockStride + BlockItems])
-        {
-            var n = Math.Min(count - seen, BlockItems);
-            for (var k = 0; k < n; k++)
-            {
-                if (slab[block * BlockStride + k] != item) continue;
-                at = block * BlockStride + k;
-                break;
-            }
-            seen += n;
-        }
-        if (at < 0)
-        {
-            Debug.Fail("Removing an item that is not in its cell.");
-            return;
-        }
-
-        var tail = cellTails[cell];
-        slab[at] = slab[tail * BlockStride + (count - 1) % BlockItems];
-        count--;
-        cellCounts[cell] = count;
-        if (count == 0)
-        {
-            FreeBlock(tail);
-            RemoveFromTable(i);
-            cellHeads[cell] = freeCell;
-            freeCell = cell;
-            CellCount--;
-        }
-        else if (count % BlockItems == 0)
-        {
-            // The tail block emptied: walk to its predecessor (chains are short).
-            var prev = cellHeads[cell];
-            while (slab[prev * BlockStride + BlockItems] != tail) prev = slab[prev * BlockStride + BlockItems];
-            FreeBlock(tail);
-            cellTails[cell] = prev;
-        }
+    /// <summary>Removes a slot's record.</summary>
+    public void Remove(int slot)
+    {
+        var chunk = slots[slot].Chunk;
+        if (chunk == None) return;
+        // Walk it up past the last cell, where it falls off the end.
+        MoveTo(slot, CellsPerChunk);
+        slots[slot].Chunk = None;
+        Count--;
+        var b = chunk * StartsStride;
+        if (Starts[b + CellsPerChunk] == 0) DropChunk(chunk);
     }
 
     /// <summary>Empties the grid, keeping its storage.</summary>
     public void Clear()
     {
-        Array.Fill(tableCells, Empty);
-        cellTop = 0;
-        freeCell = Empty;
-        blockTop = 0;
-        freeBlock = Empty;
-        CellCount = 0;
+        Array.Fill(tableChunks, None);
+        Array.Clear(Starts, 0, chunkTop * StartsStride);
+        Array.Fill(slots, new Where { Chunk = None });
+        chunkTop = 0;
+        freeChunk = None;
+        ChunkCount = 0;
+        Count = 0;
     }
 
-    private static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+    private void MoveTo(int slot, int target)
+    {
+        ref var at = ref slots[slot];
+        var records = Slab.AsSpan(at.Chunk * Room, Room);
+        var starts = Starts;
+        var b = at.Chunk * StartsStride;
+        var p = at.Index;
+        var cell = at.Cell;
+        // Each step swaps the record with the edge record of its cell and shifts that cell's boundary past it.
+        while (cell < target)
+        {
+            var q = starts[b + cell + 1] - 1;   // last record of this cell
+            Swap(records, p, q);
+            starts[b + cell + 1] = q;
+            p = q;
+            cell++;
+        }
+        while (cell > target)
+        {
+            var q = starts[b + cell];           // first record of this cell
+            Swap(records, p, q);
+            starts[b + cell] = q + 1;
+            p = q;
+            cell--;
+        }
+        at.Index = p;
+        at.Cell = cell;
+    }
 
-    // Fibonacci hashing spreads neighbouring cells over the table.
+    private void Swap(Span<Record> records, int a, int b)
+    {
+        if (a == b) return;
+        (records[a], records[b]) = (records[b], records[a]);
+        slots[records[a].Slot].Index = a;
+    }
+
+    // Level in the top bits, then 29 bits per chunk coordinate: any int cell divided by the chunk side fits.
+    private static long Key(int level, int x, int y) =>
+        ((long)level << 58) | ((long)(x & 0x1FFFFFFF) << 29) | (uint)(y & 0x1FFFFFFF);
+
+    // Fibonacci hashing spreads neighbouring chunks over the table.
     private int Home(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> tableShift);
 
-    private int NewCell(long key)
+    private int NewChunk(long key)
     {
-        int cell;
-        if (freeCell != Empty)
+        if ((ChunkCount + 1) * 2 > tableChunks.Length) GrowTable();
+        int chunk;
+        if (freeChunk != None)
         {
-            cell = freeCell;
-            freeCell = cellHeads[cell];
+            chunk = freeChunk;
+            freeChunk = nextFree[chunk];
         }
         else
         {
-            if (cellTop == cellKeys.Length)
+            if (chunkTop == chunkKeys.Length)
             {
-                var size = cellTop * 2;
-                Array.Resize(ref cellKeys, size);
-                Array.Resize(ref cellHeads, size);
-                Array.Resize(ref cellTails, size);
-                Array.Resize(ref cellCounts, size);
-            }
-            cell = cellTop++;
-        }
-        var block = NewBlock();
-        cellKeys[cell] = key;
-        cellHeads[cell] = block;
-        cellTails[cell] = block;
-        cellCounts[cell] = 0;
-        CellCount++;
-        return cell;
-    }
-
-    private int NewBlock()
-    {
-        int block;
-        if (freeBlock != Empty)
-        {
-            block = freeBlock;
-            freeBlock = Slab[block * BlockStride + BlockItems];
-        }
-        else
-        {
-            if ((blockTop + 1) * BlockStride > Slab.Length)
-            {
+                var size = chunkTop * 2;
+                Array.Resize(ref chunkKeys, size);
+                Array.Resize(ref nextFree, size);
+                var starts = Starts;
+                Array.Resize(ref starts, size * StartsStride);
+                Starts = starts;
                 var slab = Slab;
-                Array.Resize(ref slab, Slab.Length * 2);
+                Array.Resize(ref slab, size * Room);
                 Slab = slab;
             }
-            block = blockTop++;
+            chunk = chunkTop++;
         }
-        Slab[block * BlockStride + BlockItems] = Empty;
-        return block;
+        // A dropped chunk's starts are all zero again.
+        chunkKeys[chunk] = key;
+        ChunkCount++;
+        var mask = tableChunks.Length - 1;
+        var i = Home(key);
+        while (tableChunks[i] != None) i = (i + 1) & mask;
+        tableKeys[i] = key;
+        tableChunks[i] = chunk;
+        return chunk;
     }
 
-    private void FreeBlock(int block)
+    private void DropChunk(int chunk)
     {
-        Slab[block * BlockStride + BlockItems] = freeBlock;
-        freeBlock = block;
-    }
-
-    private void RemoveFromTable(int hole)
-    {
+        var mask = tableChunks.Length - 1;
+        var hole = Home(chunkKeys[chunk]);
+        while (tableChunks[hole] != chunk) hole = (hole + 1) & mask;
         // Backward-shift deletion: pull later entries of the probe run into the hole so no tombstones build up.
-        var mask = tableCells.Length - 1;
-        for (var j = (hole + 1) & mask; tableCells[j] != Empty; j = (j + 1) & mask)
+        for (var j = (hole + 1) & mask; tableChunks[j] != None; j = (j + 1) & mask)
         {
             var home = Home(tableKeys[j]);
             if (((j - home) & mask) < ((j - hole) & mask)) continue;
             tableKeys[hole] = tableKeys[j];
-            tableCells[hole] = tableCells[j];
+            tableChunks[hole] = tableChunks[j];
             hole = j;
         }
-        tableCells[hole] = Empty;
+        tableChunks[hole] = None;
+        nextFree[chunk] = freeChunk;
+        freeChunk = chunk;
+        ChunkCount--;
+    }
+
+    private void GrowRoom()
+    {
+        var room = Room * 2;
+        var slab = new Record[chunkKeys.Length * room];
+        for (var chunk = 0; chunk < chunkTop; chunk++)
+            Array.Copy(Slab, chunk * Room, slab, chunk * room, Starts[chunk * StartsStride + CellsPerChunk]);
+        Slab = slab;
+        Room = room;
     }
 
     private void GrowTable()
     {
-        var size = tableCells.Length * 2;
+        var size = tableChunks.Length * 2;
+        var oldKeys = tableKeys;
+        var oldChunks = tableChunks;
         tableKeys = new long[size];
-        tableCells = NewFilled(size);
+        tableChunks = NewFilled(size);
         tableShift--;
         var mask = size - 1;
-        for (var cell = 0; cell < cellTop; cell++)
+        for (var j = 0; j < oldChunks.Length; j++)
         {
-            if (cellCounts[cell] == 0) continue;
-            var i = Home(cellKeys[cell]);
-            while (tableCells[i] != Empty) i = (i + 1) & mask;
-            tableKeys[i] = cellKeys[cell];
-            tableCells[i] = cell;
+            if (oldChunks[j] == None) continue;
+            var i = Home(oldKeys[j]);
+            while (tableChunks[i] != None) i = (i + 1) & mask;
+            tableKeys[i] = oldKeys[j];
+            tableChunks[i] = oldChunks[j];
         }
+    }
+
+    private void GrowSlots(int slot)
+    {
+        var old = slots.Length;
+        var size = Math.Max(old * 2, slot + 1);
+        Array.Resize(ref slots, size);
+        Array.Fill(slots, new Where { Chunk = None }, old, size - old);
+    }
+
+    private static Where[] NewSlots(int size)
+    {
+        var a = new Where[size];
+        Array.Fill(a, new Where { Chunk = None });
+        return a;
+    }
+
+    private struct Where
+    {
+        public int Chunk;  // -1 when the slot has no record
+        public int Index;  // in the chunk's records
+        public int Cell;   // in the chunk, row by row
     }
 
     private static int[] NewFilled(int size)
     {
         var a = new int[size];
-        Array.Fill(a, Empty);
+        Array.Fill(a, None);
         return a;
     }
 }

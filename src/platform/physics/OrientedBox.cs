@@ -5,13 +5,6 @@ internal struct Aabb
 {
     public float MinX, MinY, MaxX, MaxY;
 
-    /// <summary>True when the interiors intersect; boxes that only touch do not overlap.</summary>
-    public readonly bool Overlaps(in Aabb other) =>
-        MinX < other.MaxX && other.MinX < MaxX && MinY < other.MaxY && other.MinY < MaxY;
-
-    /// <summary>True when the point is inside or on the boundary.</summary>
-    public readonly bool Contains(float x, float y) => x >= MinX && x <= MaxX && y >= MinY && y <= MaxY;
-
     public readonly bool IsFinite =>
         float.IsFinite(MinX) && float.IsFinite(MinY) && float.IsFinite(MaxX) && float.IsFinite(MaxY);
 }
@@ -45,6 +38,16 @@ internal struct OrientedBox
         }
         return box;
     }
+
+    /// <summary>The axis-aligned box with these bounds.</summary>
+    public static OrientedBox Around(in Aabb b) => new()
+    {
+        Cx = (b.MinX + b.MaxX) * 0.5f,
+        Cy = (b.MinY + b.MaxY) * 0.5f,
+        Hx = (b.MaxX - b.MinX) * 0.5f,
+        Hy = (b.MaxY - b.MinY) * 0.5f,
+        Ux = 1,
+    };
 
     /// <summary>The smallest axis-aligned box around this one.</summary>
     public readonly Aabb Bounds

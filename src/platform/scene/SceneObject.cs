@@ -56,7 +56,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Physics layer 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer { get; set { field = value; PhysicsWorld.LayerChanged(this); } }
 
     /// <summary>The placement.</summary>
     public Transform Transform { get; }

@@ -1,96 +1,111 @@
+using System.Runtime.Intrinsics;
+
 namespace BombArena.Platform.Tests.Physics;
 
-/// <summary>The grid's cells against a dictionary of sets, with crowded cells whose block chains grow and shrink.</summary>
+/// <summary>
+/// The grid against a plain model (slot to level and cell), through inserts, moves within and across chunks,
+/// in-place updates and removals, with crowded cells and chunks that empty and come back.
+/// </summary>
 public class CellGridTests
 {
     [Theory]
-    [InlineData(3, 200)]      // a few crowded cells: chains of many blocks
-    [InlineData(40, 300)]     // many sparse cells: the table grows, cells come and go
+    [InlineData(3, 200)]      // a few crowded cells in one or two chunks
+    [InlineData(40, 300)]     // many chunks; the table grows, chunks come and go
     [InlineData(100000, 50)]  // far-apart coordinates, including negative ones
-    public void Cells_hold_exactly_what_was_added_and_not_removed(int spread, int items)
+    public void Every_record_sits_in_its_cell_with_its_content(int spread, int slots)
     {
-        var random = new Random(spread * 7919 + items);
+        var random = new Random(spread * 7919 + slots);
         var grid = new CellGrid();
-        var model = new Dictionary<(int, int), HashSet<int>>();
-        var placed = new List<(int X, int Y, int Item)>();
+        var model = new Dictionary<int, (int Level, int X, int Y)>();
+        var tags = new Dictionary<int, float>();
 
         for (var step = 0; step < 20000; step++)
         {
-            if (placed.Count > 0 && (placed.Count >= items || random.Next(2) == 0))
+            var slot = random.Next(slots);
+            // Levels share coordinates, so the same (x, y) on two levels must stay two cells.
+            var level = random.Next(3);
+            var cx = random.Next(-spread, spread);
+            var cy = random.Next(-spread, spread);
+            // Small moves cross one cell, as moving colliders do; large ones jump between chunks.
+            if (model.TryGetValue(slot, out var at) && random.Next(2) == 0)
             {
-                var i = random.Next(placed.Count);
-                var (x, y, item) = placed[i];
-                placed[i] = placed[^1];
-                placed.RemoveAt(placed.Count - 1);
-                grid.Remove(x, y, item);
-                model[(x, y)].Remove(item);
-                if (model[(x, y)].Count == 0) model.Remove((x, y));
+                level = at.Level;
+                cx = at.X + random.Next(-1, 2);
+                cy = at.Y + random.Next(-1, 2);
             }
-            else
+            var tag = (float)random.NextDouble();
+            switch (random.Next(4))
             {
-                int x = random.Next(-spread, spread), y = random.Next(-spread, spread), item;
-                // An item may sit in several cells but only once per cell, as colliders do.
-                do item = random.Next(items * 2);
-                while (model.TryGetValue((x, y), out var there) && there.Contains(item));
-                grid.Add(x, y, item);
-                if (!model.TryGetValue((x, y), out var set)) model[(x, y)] = set = [];
-                set.Add(item);
-                placed.Add((x, y, item));
+                case 0 when model.ContainsKey(slot):
+                    grid.Remove(slot);
+                    model.Remove(slot);
+                    break;
+                case 1 when model.ContainsKey(slot):
+                    grid.RecordOf(slot).Box = Tagged(tag);
+                    tags[slot] = tag;
+                    break;
+                case 2 when model.ContainsKey(slot):
+                    grid.RecordOf(slot).Box = Tagged(tag);
+                    grid.Relocate(slot, level, cx, cy);
+                    model[slot] = (level, cx, cy);
+                    tags[slot] = tag;
+                    break;
+                default:
+                    if (model.ContainsKey(slot)) break;
+                    grid.Insert(level, cx, cy, new Record { Slot = slot, Box = Tagged(tag) });
+                    model[slot] = (level, cx, cy);
+                    tags[slot] = tag;
+                    break;
             }
-
-            if (step % 97 == 0) AssertSame(grid, model, random, spread);
+            if (step % 97 == 0) AssertSame(grid, model, tags);
         }
-        AssertSame(grid, model, random, spread);
+        AssertSame(grid, model, tags);
 
-        while (placed.Count > 0)
-        {
-            var (x, y, item) = placed[^1];
-            placed.RemoveAt(placed.Count - 1);
-            grid.Remove(x, y, item);
-        }
-        Assert.Equal(0, grid.CellCount);
+        foreach (var slot in model.Keys.ToList()) grid.Remove(slot);
+        Assert.Equal(0, grid.ChunkCount);
     }
 
     [Fact]
     public void Clear_leaves_an_empty_grid_that_works_again()
     {
         var grid = new CellGrid();
-        for (var i = 0; i < 100; i++) grid.Add(i % 5, i % 3, i);
+        for (var i = 0; i < 100; i++) grid.Insert(i % 2, i % 5, i % 3, new Record { Slot = i });
         grid.Clear();
-        Assert.Equal(0, grid.CellCount);
-        Assert.Equal(-1, grid.Find(0, 0));
-        grid.Add(0, 0, 42);
-        Assert.Equal([42], Items(grid, grid.Find(0, 0)));
+        Assert.Equal(0, grid.ChunkCount);
+        Assert.Equal(-1, grid.FindChunk(0, 0, 0));
+        Assert.False(grid.Contains(7));
+        grid.Insert(1, 0, 0, new Record { Slot = 42 });
+        Assert.Equal(-1, grid.FindChunk(0, 0, 0));
+        Assert.Equal([42], SlotsIn(grid, 1, 0, 0));
     }
 
-    private static void AssertSame(CellGrid grid, Dictionary<(int, int), HashSet<int>> model, Random random, int spread)
+    private static void AssertSame(CellGrid grid, Dictionary<int, (int Level, int X, int Y)> model, Dictionary<int, float> tags)
     {
-        Assert.Equal(model.Count, grid.CellCount);
-        foreach (var ((x, y), set) in model)
+        var byCell = model.GroupBy(kv => kv.Value).ToDictionary(g => g.Key, g => g.Select(kv => kv.Key).Order().ToList());
+        var chunks = byCell.Keys.Select(c => (c.Level, c.X >> CellGrid.ChunkShift, c.Y >> CellGrid.ChunkShift)).Distinct().Count();
+        Assert.Equal(chunks, grid.ChunkCount);
+        foreach (var ((level, x, y), expected) in byCell)
         {
-            var cell = grid.Find(x, y);
-            Assert.True(cell >= 0, $"cell ({x}, {y}) is missing");
-            var items = Items(grid, cell);
-            Assert.Equal(set.Count, items.Count);
-            Assert.True(set.SetEquals(items), $"cell ({x}, {y}) holds the wrong items");
-        }
-        for (var i = 0; i < 20; i++)
-        {
-            int x = random.Next(-spread, spread), y = random.Next(-spread, spread);
-            if (!model.ContainsKey((x, y))) Assert.Equal(-1, grid.Find(x, y));
+            Assert.Equal(expected, SlotsIn(grid, level, x, y).Order().ToList());
+            foreach (var slot in expected)
+            {
+                Assert.True(grid.Contains(slot));
+                Assert.Equal(tags[slot], grid.RecordOf(slot).Box.GetElement(0));
+                Assert.Equal(slot, grid.RecordOf(slot).Slot);
+            }
         }
     }
 
-    private static List<int> Items(CellGrid grid, int cell)
+    private static Vector128<float> Tagged(float tag) =>
+        Vector128.Create(tag, 0, 0, 0);
+
+    private static List<int> SlotsIn(CellGrid grid, int level, int x, int y)
     {
-        var items = new List<int>();
-        var remaining = grid.CountOf(cell);
-        for (var block = grid.HeadOf(cell); remaining > 0; block = grid.Slab[block * CellGrid.BlockStride + CellGrid.BlockItems])
-        {
-            var n = Math.Min(remaining, CellGrid.BlockItems);
-            for (var k = 0; k < n; k++) items.Add(grid.Slab[block * CellGrid.BlockStride + k]);
-            remaining -= n;
-        }
-        return items;
+        var chunk = grid.FindChunk(level, x >> CellGrid.ChunkShift, y >> CellGrid.ChunkShift);
+        if (chunk < 0) return [];
+        var at = CellGrid.StartOf(chunk, x, y);
+        var slots = new List<int>();
+        for (var i = grid.Starts[at]; i < grid.Starts[at + 1]; i++) slots.Add(grid.Slab[chunk * grid.Room + i].Slot);
+        return slots;
     }
 }

@@ -10,21 +10,25 @@ namespace BombArena.Platform.Tests.Physics;
 /// </summary>
 public class GridCrossCheckTests : PhysicsFixture
 {
-    // Cases within this distance of touching could go either way in float; they are left out of the comparison.
-    private const double Ambiguity = 1e-3;
-
     private readonly Random random = new(20240611);
     private readonly List<SceneObject> objects = [];
     private readonly List<BoxCollider> colliders = [];  // registration order
     private readonly Dictionary<BoxCollider, string> labels = new(ReferenceEqualityComparer.Instance);
     private readonly BoxCollider[] buffer = new BoxCollider[1024];
     private int serial;
+    private Vector2 origin;
+    // Cases within this distance of touching could go either way in float; they are left out of the comparison.
+    private double ambiguity;
 
     private enum Verdict { Miss, Hit, Unclear }
 
-    [Fact]
-    public void Indexed_queries_match_a_brute_force_scan_through_random_changes()
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(100000f, -100000f)]  // far out, where a centre and its bounds round differently
+    public void Indexed_queries_match_a_brute_force_scan_through_random_changes(float originX, float originY)
     {
+        origin = new Vector2(originX, originY);
+        ambiguity = 1e-3 + origin.Length() * 2e-6;
         for (var i = 0; i < 300; i++) Spawn();
         for (var i = 0; i < 100; i++) Spawn(objects[random.Next(objects.Count)]);
         for (var i = 0; i < 60; i++) Spawn(spread: 2.5f);  // a crowd, so cells hold long chains
@@ -57,8 +61,10 @@ public class GridCrossCheckTests : PhysicsFixture
     private void Spawn(SceneObject? parent = null, float spread = 40)
     {
         var o = new SceneObject("o" + serial++, parent) { Layer = random.Next(10) };
-        if (parent is not null) spread = 3;
-        o.Transform.LocalPosition = new Vector3(Range(-spread, spread), Range(-spread, spread), 0);
+        var at = new Vector3(Range(-spread, spread), Range(-spread, spread), 0);
+        if (parent is null) at += new Vector3(origin, 0);
+        else spread = 3;
+        o.Transform.LocalPosition = at;
         o.Transform.LocalEulerZ = RandomAngle();
         o.Transform.LocalScale = RandomScale();
         if (random.Next(20) == 0) o.SetActive(false);
@@ -81,7 +87,7 @@ public class GridCrossCheckTests : PhysicsFixture
         var c = o.GetComponent<BoxCollider>();
         switch (random.Next(10))
         {
-            case 0: t.Position = new Vector3(Range(-45, 45), Range(-45, 45), 0); break;
+            case 0: t.Position = new Vector3(origin + new Vector2(Range(-45, 45), Range(-45, 45)), 0); break;
             case 1: t.TranslateWorld(new Vector3(Range(-1, 1), Range(-1, 1), 0)); break;
             case 2: t.LocalEulerZ = RandomAngle(); break;
             case 3: t.LocalScale = RandomScale(); break;
@@ -113,13 +119,13 @@ public class GridCrossCheckTests : PhysicsFixture
         var kind = random.Next(10);
         if (kind < 5)
         {
-            var p = new Vector2(Range(-45, 45), Range(-45, 45));
+            var p = origin + new Vector2(Range(-45, 45), Range(-45, 45));
             n = World.OverlapPoint(p, results, mask);
             judge = c => JudgePoint(c, p);
         }
         else
         {
-            var centre = new Vector2(Range(-45, 45), Range(-45, 45));
+            var centre = origin + new Vector2(Range(-45, 45), Range(-45, 45));
             var size = kind == 9 ? new Vector2(Range(150, 300), Range(150, 300)) : new Vector2(Range(0.1f, 12), Range(0.1f, 12));
             var angle = random.Next(2) == 0 ? 0 : RandomAngle();
             n = World.OverlapBox(centre, size, angle, results, mask);
@@ -152,7 +158,7 @@ public class GridCrossCheckTests : PhysicsFixture
         return expected.Count;
     }
 
-    private static Verdict JudgePoint(BoxCollider c, Vector2 p)
+    private Verdict JudgePoint(BoxCollider c, Vector2 p)
     {
         var (centre, half, degrees) = WorldBox(c);
         var a = degrees * Math.PI / 180;
@@ -162,7 +168,7 @@ public class GridCrossCheckTests : PhysicsFixture
         return Classify(Math.Min(half.X - Math.Abs(lx), half.Y - Math.Abs(ly)));
     }
 
-    private static Verdict JudgeBox(BoxCollider c, (double X, double Y)[] query)
+    private Verdict JudgeBox(BoxCollider c, (double X, double Y)[] query)
     {
         var (centre, half, degrees) = WorldBox(c);
         var box = Corners(centre, half, degrees);
@@ -187,8 +193,8 @@ public class GridCrossCheckTests : PhysicsFixture
         return Classify(margin);
     }
 
-    private static Verdict Classify(double margin) =>
-        margin > Ambiguity ? Verdict.Hit : margin < -Ambiguity ? Verdict.Miss : Verdict.Unclear;
+    private Verdict Classify(double margin) =>
+        margin > ambiguity ? Verdict.Hit : margin < -ambiguity ? Verdict.Miss : Verdict.Unclear;
 
     private static (Vector2 Centre, Vector2 Half, float Degrees) WorldBox(BoxCollider c)
     {
@@ -249,6 +255,11 @@ public class GridCrossCheckTests : PhysicsFixture
         return new Vector3(sx, sy, 1);
     }
 
-    private Vector2 RandomSize() =>
-        random.Next(20) == 0 ? new Vector2(Range(10, 40), Range(1, 40)) : new Vector2(Range(0.2f, 2.5f), Range(0.2f, 2.5f));
+    // Mostly small boxes, some that need coarser levels, and a few bigger than every level.
+    private Vector2 RandomSize() => random.Next(60) switch
+    {
+        0 => new Vector2(Range(600, 1500), Range(1, 40)),
+        < 4 => new Vector2(Range(10, 40), Range(1, 40)),
+        _ => new Vector2(Range(0.2f, 2.5f), Range(0.2f, 2.5f)),
+    };
 }

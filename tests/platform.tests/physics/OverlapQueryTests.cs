@@ -186,6 +186,31 @@ public class OverlapQueryTests
         }
 
         [Fact]
+        public void Colliders_bigger_than_every_grid_level_move_toggle_resize_and_leave()
+        {
+            var a = Box("a", 0, 0, 3000, 1);
+            var b = Box("b", 0, 10, 3000, 1);
+            var c = Box("c", 0, 20, 3000, 1);
+            Assert.Equal(["a"], AtPoint(900, 0));
+            Host.Destroy(a.Object);
+            Host.Step(1 / 60f);
+            c.Transform.Position = new Vector3(0, 30, 0);
+            Assert.Empty(AtPoint(900, 0));
+            Assert.Equal(["b"], AtPoint(900, 10));
+            Assert.Empty(AtPoint(900, 20));
+            Assert.Equal(["c"], AtPoint(900, 30));
+            c.Enabled = false;
+            Assert.Empty(AtPoint(900, 30));
+            c.Enabled = true;
+            c.Size = Vector2.One;  // back into the finest grid level
+            Assert.Equal(["c"], AtPoint(0, 30));
+            Assert.Empty(AtPoint(900, 30));
+            b.Transform.LocalScale = new Vector3(0.001f, 1, 1);
+            Assert.Equal(["b"], AtPoint(1.4f, 10));
+            Assert.Empty(AtPoint(900, 10));
+        }
+
+        [Fact]
         public void Query_in_a_frame_sees_a_move_made_earlier_in_that_frame()
         {
             var parent = new SceneObject("parent");
@@ -298,7 +323,7 @@ public class OverlapQueryTests
         {
             // The grid visits the cells bottom row first, so d, c, b, a would be its natural order.
             Box("a", 0.5f, 0.5f, 0.5f, 0.5f);
-            Box("huge", 0, 0.1f, 100, 0.2f);
+            Box("huge", 0, 0.1f, 5000, 0.2f);  // bigger than every grid level
             Box("b", -0.5f, 0.5f, 0.5f, 0.5f);
             Box("c", 0.5f, -0.5f, 0.5f, 0.5f);
             Box("d", -0.5f, -0.5f, 0.5f, 0.5f);
@@ -377,6 +402,19 @@ public class OverlapQueryTests
             Assert.True(Host.Log.Contains("collider size <NaN, 1> refused"));
             Assert.True(Host.Log.Contains("collider offset"));
             Assert.True(Host.Log.Contains("negative collider size"));
+        }
+
+        [Theory]
+        [InlineData(1e6f)]
+        [InlineData(1e12f)]  // float steps here are far wider than a cell
+        [InlineData(-3e38f)]
+        public void Far_coordinates_are_answered(float x)
+        {
+            Box("near", 0, 0);
+            Box("far", x, 0);
+            Assert.Equal(["far"], AtPoint(x, 0));
+            Assert.Equal(["far"], InBox(x, 0, MathF.Abs(x) * 1e-3f, 10));
+            Assert.Equal(["near"], AtPoint(0, 0));
         }
 
         [Theory]
