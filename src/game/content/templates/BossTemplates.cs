@@ -53,8 +53,10 @@ public static class BossTemplates
     private static SceneObject BuildStage2()
     {
         var (root, boss) = Boss<stage2_boss>("stage2_boss", BossArt.Sorcerer);
-        boss.hp = 45;
+        boss.hp = 40;
         boss.speed = 0.9f;
+        // A summon every 0.2 to 2.2 s: the design's pace of 0 to 1.8 s buries the character in wisps.
+        boss.firerateQ = 1.2f;
         // Keeps its distance while its summons close in.
         boss.gur = 3.5f;
         boss.giveMoney = 40;
@@ -66,7 +68,7 @@ public static class BossTemplates
     private static SceneObject BuildStage3()
     {
         var (root, boss) = Boss<stage3_boss>("stage3_boss", BossArt.Colossus);
-        boss.hp = 70;
+        boss.hp = 60;
         boss.speed = 0.8f;
         boss.giveMoney = 50;
         boss.bullet = Bullet();
