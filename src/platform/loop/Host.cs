@@ -70,7 +70,7 @@ public sealed partial class Host : IDisposable
         Random = new GameRandom(options.Seed);
         Input = new InputState(this);
         Physics = new PhysicsWorld(Log, options.BruteForceQueries);
-        if (options.BruteForceQueries) Log.Info("physics: queries scan every collider (no grid index)");
+        if (options.BruteForceQueries) Log.Info("physics: queries scan every collider instead of the grid cells around them");
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
