@@ -149,6 +149,10 @@ public sealed partial class Host : IDisposable
     /// <summary>The most scene objects alive at once since the host was made (counted as objects are made).</summary>
     public int PeakLiveObjectCount { get; private set; }
 
+    // Objects made and not yet destroyed. Unlike the list, it drops at once when an object is destroyed, so objects
+    // made by destruction callbacks are not counted beside the ones already gone in the same batch.
+    private int aliveObjects;
+
     /// <summary>True once the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -163,7 +167,7 @@ public sealed partial class Host : IDisposable
     {
         if (detachedBuilds > 0) { obj.detached = true; return; }
         objects.Add(obj);
-        if (objects.Count > PeakLiveObjectCount) PeakLiveObjectCount = objects.Count;
+        if (++aliveObjects > PeakLiveObjectCount) PeakLiveObjectCount = aliveObjects;
         AddTag(obj, obj.Tag);
         buildBatch?.Add(obj);
     }
@@ -467,6 +471,7 @@ public sealed partial class Host : IDisposable
                 if (c is Behaviour) tickListsNeedCompaction = true;
                 c.Detached();
             }
+            if (o.alive && !o.detached) aliveObjects--;
             o.alive = false;
             if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
         }

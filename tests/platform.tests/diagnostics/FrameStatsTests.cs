@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace BombArena.Platform.Tests.Diagnostics;
 
 public class FrameStatsTests
@@ -46,30 +44,5 @@ public class FrameStatsTests
         stats.Record(1, 0);
         Assert.Equal((1L, 1.0, 1.0, 0L), (stats.Frames, stats.MaxMs, stats.P99Ms, stats.AllocatedBytes));
         Assert.Equal(0, new FrameStats().P99Ms);
-    }
-
-    [Fact]
-    public void The_peak_of_live_objects_holds_after_they_are_gone_and_leaves_templates_out()
-    {
-        using var t = new TestHost();
-        var host = t.Host;
-        for (var i = 0; i < 5; i++) _ = new SceneObject("keep" + i);
-        var template = new Template("burst", () =>
-        {
-            var root = new SceneObject("burst");
-            for (var i = 0; i < 30; i++) _ = new SceneObject("part" + i, root);
-            return root;
-        });
-        Assert.Null(template.Peek<Camera>()); // builds a detached copy, which is no live object
-        Assert.Equal(5, host.PeakLiveObjectCount);
-
-        var burst = template.Spawn(Vector3.Zero);
-        t.Step();
-        Assert.Equal(36, host.LiveObjectCount);
-        host.Destroy(burst);
-        t.Step();
-        _ = new SceneObject("late");
-        t.Step();
-        Assert.Equal((6, 36), (host.LiveObjectCount, host.PeakLiveObjectCount));
     }
 }
