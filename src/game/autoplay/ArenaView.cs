@@ -27,6 +27,9 @@ internal struct Threat
 
     public ThreatKind Kind;
 
+    /// <summary>How far a dash it may start any moment now would carry it toward the character; 0 for none.</summary>
+    public float Dash;
+
     /// <summary>Where it will be <paramref name="t"/> seconds from now, if it keeps doing what it does.</summary>
     public readonly Vector2 At(float t, float frameDelta) => Position + Velocity * t + ArenaView.PushTravel(Push, t, frameDelta);
 }
@@ -244,8 +247,25 @@ internal sealed class ArenaView
             threat.Push = new Vector2(m.Knockback.X, m.Knockback.Y);
             threat.Half = half;
             threat.Kind = ReferenceEquals(o, boss) ? ThreatKind.Boss : ThreatKind.Monster;
+            threat.Dash = DashReach(m);
         }
     }
+
+    // A dash is a push toward the character that loses a tenth a frame: 9 times its first step in all. The
+    // golem dashes three times half a second apart every 4 ± 1 s; the first boss keeps a count of dashes to come.
+    private float DashReach(monster_parents m)
+    {
+        const float push = 0.5f * 0.1f * 9;
+        return m switch
+        {
+            golem_monster g when g.ChargeCount > 0 || g.NextBurst - Now < DashWarning => golem_monster.DashLength * push,
+            stage1_boss b when b.ChargeCount > 0 => stage1_boss.DashLength * push,
+            _ => 0,
+        };
+    }
+
+    // How early a burst that is due counts as coming.
+    private const float DashWarning = 0.6f;
 
     private void ReadBullets()
     {
@@ -271,6 +291,7 @@ internal sealed class ArenaView
             threat.Push = Vector2.Zero;
             threat.Half = new Vector2(box.Size.X * MathF.Abs(s.X), box.Size.Y * MathF.Abs(s.Y)) / 2;
             threat.Kind = ThreatKind.Bullet;
+            threat.Dash = 0;
         }
     }
 

@@ -37,8 +37,8 @@ internal sealed class Tactics
     private const float EdgeCost = 2f;
     // A hit is foreseen with this much room to spare, growing with how far ahead it is (crowds jostle).
     private const float HitSlack = 0.08f, HitSlackGrowth = 0.3f;
-    private const float MonsterReach = 2.3f, BossReach = 4.5f, BulletReach = 1.0f;
-    private const float MonsterWeight = 3, BossWeight = 6, BulletWeight = 5;
+    private const float MonsterReach = 2.3f, BossReach = 3.0f, BulletReach = 1.0f;
+    private const float MonsterWeight = 3, BossWeight = 4, BulletWeight = 5;
 
     // A throw flies 0.115 a fixed tick for 46 ticks: about 5.3 units, at 5.75 units a second.
     private const float BombRange = 5.0f, BombSpeed = 5.75f;
@@ -49,10 +49,14 @@ internal sealed class Tactics
     // The recoil of a throw carries the character about 2 units back.
     private const float RecoilTravel = 2.1f;
 
-    // A hop: 0.4 a tick for 0.2 s plus the walk, and 0.5 s before the next.
-    private const float HopTravel = 4.3f, HopInterval = 0.55f;
+    // A hop: 0.4 a fixed tick for eleven or twelve ticks plus the walk, 0.1 a tick: about 6 units; then 0.5 s
+    // before the next. The path is checked a little past where it should end.
+    private const float HopTravel = 5.8f, HopCheck = 6.4f, HopInterval = 0.55f;
 
-    private const float AlignGain = 3f, AlignNear = 0.8f, AlignBand = 1.0f;
+    // Standing where a dash that may come soon can reach.
+    private const float DashWeight = 7;
+
+    private const float AlignGain = 3f, AlignNear = 0.8f, AlignBand = 1.0f, BossFocus = 9f;
     private const float HomeWeight = 0.05f, HomeFree = 3.5f;
     private const float CoinGain = 1.6f, CoinReach = 9f, CoinCalm = 3.5f;
     private const float TurnCost = 0.35f;
@@ -107,6 +111,8 @@ internal sealed class Tactics
             {
                 var s = HopScore(view, Compass[i]);
                 if (keepHop && Compass[i] == wantedHop) s -= HitCost * 0.2f;
+                // The stick already points this way: the hop goes now, not a frame later.
+                if (Vector2.DistanceSquared(Compass[i], view.StickDirection) < 1e-4f) s -= HitCost * 0.15f;
                 if (s < hopBest)
                 {
                     hopBest = s;
@@ -177,8 +183,9 @@ internal sealed class Tactics
     private float HopScore(ArenaView view, Vector2 dir)
     {
         var here = view.Player;
-        var land = here + dir * HopTravel + view.DriftTravel(0.2f);
-        if (view.Falls.PathFalls(here, land)) return float.PositiveInfinity;
+        var drift = view.DriftTravel(0.25f);
+        var land = here + dir * HopTravel + drift;
+        if (view.Falls.PathFalls(here, here + dir * HopCheck + drift)) return float.PositiveInfinity;
         var cost = 0f;
         var unused = float.PositiveInfinity;
         for (var s = 0; s < HopSamples.Length; s++)
@@ -219,13 +226,36 @@ internal sealed class Tactics
                 var r = (reach - d) / reach;
                 cost += r * r * weight;
             }
+            // A dash aims at where the character is when it starts: anywhere within its reach is in its line.
+            var dashReach = th.Dash + half.X + 0.5f;
+            if (th.Dash > 0 && d < dashReach)
+            {
+                var r = (dashReach - d) / dashReach;
+                cost += r * r * DashWeight;
+            }
         }
         return cost;
     }
 
-    // How well the nearest monster lines up with q on a throwing axis, at a distance a bomb covers, t seconds on:
-    // 0 not at all, up to AlignGain (more for the boss).
+    // How well the target lines up with q on a throwing axis, at a distance a bomb covers, t seconds on: 0 not at
+    // all, up to AlignGain (more for the boss).
     private static float Alignment(ArenaView view, Vector2 q, float t)
+    {
+        var target = Target(view);
+        if (target < 0) return 0;
+        ref readonly var th = ref view.Threats[target];
+        var rel = th.At(t, view.FrameDelta) - q;
+        var ax = MathF.Abs(rel.X);
+        var ay = MathF.Abs(rel.Y);
+        var align = 0f;
+        if (ax >= AlignNear && ax <= BombRange + th.Half.X) align = MathF.Max(align, 1 - ay / (th.Half.Y + AlignBand));
+        if (ay >= AlignNear && ay <= BombRange + th.Half.Y) align = MathF.Max(align, 1 - ax / (th.Half.X + AlignBand));
+        return AlignGain * align * (th.Kind == ThreatKind.Boss ? 1.5f : 1);
+    }
+
+    // What to line up with: the boss while it is near enough to matter (it is what ends the stage, and its
+    // summons keep coming), else the nearest monster; -1 for none.
+    private static int Target(ArenaView view)
     {
         var threats = view.Threats;
         var nearest = -1;
@@ -234,21 +264,14 @@ internal sealed class Tactics
         {
             if (threats[i].Kind == ThreatKind.Bullet) continue;
             var d = Vector2.DistanceSquared(view.Player, threats[i].Position);
+            if (threats[i].Kind == ThreatKind.Boss && d < BossFocus * BossFocus) return i;
             if (d < nearestDistance)
             {
                 nearestDistance = d;
                 nearest = i;
             }
         }
-        if (nearest < 0) return 0;
-        ref readonly var target = ref threats[nearest];
-        var rel = target.At(t, view.FrameDelta) - q;
-        var ax = MathF.Abs(rel.X);
-        var ay = MathF.Abs(rel.Y);
-        var align = 0f;
-        if (ax >= AlignNear && ax <= BombRange) align = MathF.Max(align, 1 - ay / (target.Half.Y + AlignBand));
-        if (ay >= AlignNear && ay <= BombRange) align = MathF.Max(align, 1 - ax / (target.Half.X + AlignBand));
-        return AlignGain * align * (target.Kind == ThreatKind.Boss ? 1.5f : 1);
+        return nearest;
     }
 
     private static float Goals(ArenaView view, Vector2 q)
@@ -292,13 +315,16 @@ internal sealed class Tactics
                 ref readonly var th = ref threats[i];
                 if (th.Kind == ThreatKind.Bullet) continue;
                 var along = Vector2.Dot(th.Position - here, axis);
-                if (along < 0.1f || along > BombRange + th.Half.X + th.Half.Y) continue;
+                // The bomb goes off on touching the near side of the box, or at the end of its flight.
+                var halfAlong = axis.X != 0 ? th.Half.X : th.Half.Y;
+                if (along < 0.1f || along - halfAlong > BombRange) continue;
                 var met = th.At(along / BombSpeed, view.FrameDelta) - here;
                 var alongThen = Vector2.Dot(met, axis);
                 var side = MathF.Abs(axis.X * met.Y - axis.Y * met.X);
                 var halfSide = axis.X != 0 ? th.Half.Y : th.Half.X;
                 if (alongThen < 0 || side > halfSide + LaneSlack) continue;
-                nearestAlong = MathF.Min(nearestAlong, alongThen);
+                // The boss's lane wins over any other: it ends the stage.
+                nearestAlong = MathF.Min(nearestAlong, th.Kind == ThreatKind.Boss ? alongThen - BossFocus : alongThen);
             }
             if (nearestAlong >= bestAlong) continue;
             if (view.Falls.PathFalls(here, here - axis * RecoilTravel)) continue;

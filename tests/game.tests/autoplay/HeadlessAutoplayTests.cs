@@ -53,11 +53,31 @@ public class HeadlessAutoplayTests
         Assert.True(host.Log.Contains("the game clock stood still"));
         Assert.InRange(host.Clock.FrameCount, 14 + 590, 14 + 610);
     }
+}
+
+/// <summary>Tests that measure the process and so run with no other test.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneInProcess
+{
+    public const string Name = "autoplay, alone in the process";
+}
+
+/// <summary>
+/// What a steady frame costs the autoplay, measured with nothing else running in the process: other tests' hosts on
+/// other threads make the runtime do work (type loading, tiering) that can land on this thread.
+/// </summary>
+[Collection(AloneInProcess.Name)]
+public class AutoplayAllocationTests
+{
+    private const int WarmUpFrames = 600, SteadyFrames = 3600;
 
     [Fact]
     public void A_steady_frame_of_the_autoplay_allocates_nothing()
     {
-        using var host = StageHost(Stage1);
+        var options = new GameOptions { Headless = true, Scene = "stage", Stage = 1, Character = 0, Seed = 3, Autoplay = true };
+        using var host = GameApp.CreateHost(options, Path.Combine(Path.GetTempPath(), "bombarena-tests", Guid.NewGuid().ToString("N")));
+        GameApp.WriteRunChoices(host, options);
+        Assert.True(host.Scenes.LoadNow("stage"));
         long before = 0, spent = 0;
         // Handlers run in the order they were added: these two bracket the autoplay's own.
         host.FrameEnded += () => before = GC.GetAllocatedBytesForCurrentThread();
@@ -73,6 +93,4 @@ public class HeadlessAutoplayTests
         // room for a larger crowd) stays far below even one small allocation a frame.
         Assert.True(spent < SteadyFrames, $"{spent} bytes in {SteadyFrames} frames");
     }
-
-    private const int WarmUpFrames = 600, SteadyFrames = 3600;
 }
