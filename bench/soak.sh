@@ -9,14 +9,14 @@
 #   - simulation time per frame not drifting upward: the hour's trend of frame time, with the live monsters and
 #     coins taken out, neither above 10% of the mean frame per hour nor clearly above zero.
 # Environment: SEED (default 7), SOAK_SECONDS (default 3600), SAMPLE_EVERY (default 10), KEEP=DIR keeps the
-# CSV, report and log in DIR, PIN=CPU runs the game on that core (taskset). Exits non-zero when a check fails.
+# CSV, report and log in DIR. Exits non-zero when a check fails. Run it on a quiet machine: the frame times are
+# wall time, and other jobs show in them. (Pinning to one core does not help: the runtime's compiler and
+# collector threads then share it with the game.)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seed=${SEED:-7}
 seconds=${SOAK_SECONDS:-3600}
 every=${SAMPLE_EVERY:-10}
-pin=()
-if [ -n "${PIN:-}" ]; then pin=(taskset -c "$PIN"); fi
 
 dotnet build src/game -c Release -v q -nologo >/dev/null
 if [ -n "${KEEP:-}" ]; then
@@ -28,7 +28,7 @@ else
 fi
 
 start=$(date +%s.%N)
-"${pin[@]}" dotnet src/game/bin/Release/net10.0/BombArena.dll --headless --scene endless --autoplay --restart --seed "$seed" \
+dotnet src/game/bin/Release/net10.0/BombArena.dll --headless --scene endless --autoplay --restart --seed "$seed" \
   --seconds "$seconds" --samples "$out/samples.csv" --sample-every "$every" --data-dir "$out/data" \
   --report "$out/report.json" >/dev/null 2>"$out/stderr" || true
 end=$(date +%s.%N)

@@ -4,15 +4,12 @@
 # brute-force scan (BOMBARENA_QUERIES=scan), alternating, ROUNDS times each. Prints per workload and mode the
 # simulated frames per second (frame logic only), wall time, allocated bytes per frame, collections and their
 # pauses, frame time p99 and max, and the grid's speed-up; checks that both modes played the very same run.
-# Environment: SEED (default 7), ROUNDS (default 5), ENDLESS_SECONDS (default 600), PIN=CPU runs every game on
-# that core (taskset), which steadies the figures on a shared machine.
+# Environment: SEED (default 7), ROUNDS (default 5), ENDLESS_SECONDS (default 600).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seed=${SEED:-7}
 rounds=${ROUNDS:-5}
 endless=${ENDLESS_SECONDS:-600}
-pin=()
-if [ -n "${PIN:-}" ]; then pin=(taskset -c "$PIN"); fi
 
 dotnet build src/game -c Release -v q -nologo >/dev/null
 game=src/game/bin/Release/net10.0/BombArena.dll
@@ -26,7 +23,7 @@ run() { # name mode args...
   mkdir -p "$dir"
   local start end
   start=$(date +%s.%N)
-  BOMBARENA_QUERIES=$mode "${pin[@]}" dotnet "$game" --headless --autoplay --seed "$seed" --data-dir "$dir/data" \
+  BOMBARENA_QUERIES=$mode dotnet "$game" --headless --autoplay --seed "$seed" --data-dir "$dir/data" \
     --report "$dir/report.json" "$@" >/dev/null 2>"$dir/stderr" || { cat "$dir/stderr" >&2; exit 1; }
   end=$(date +%s.%N)
   echo "$start $end" >"$dir/wall"
