@@ -54,6 +54,8 @@ internal sealed class ArenaView
     private readonly Host host;
     private BoxCollider[] found = new BoxCollider[128];
     private Threat[] threats = new Threat[64];
+    private Threat[] near = new Threat[64];
+    private int nearCount;
     private Vector2[] coins = new Vector2[64];
     private Vector2[] marks = new Vector2[32];
     private int sweepCountdown;
@@ -109,6 +111,14 @@ internal sealed class ArenaView
 
     public int ThreatCount;
     public ReadOnlySpan<Threat> Threats => threats.AsSpan(0, ThreatCount);
+
+    /// <summary>
+    /// The threats that can matter within the look-ahead: a hop (6 units), a dash (6.3) and the keep-away reach
+    /// together stay under <see cref="NearDistance"/>. Crowds far off are left out of the per-direction sums.
+    /// </summary>
+    public ReadOnlySpan<Threat> Near => near.AsSpan(0, nearCount);
+
+    public const float NearDistance = 14;
 
     public int CoinCount;
     public ReadOnlySpan<Vector2> Coins => coins.AsSpan(0, CoinCount);
@@ -173,6 +183,7 @@ internal sealed class ArenaView
 
         ReadMonsters(director);
         ReadBullets();
+        PickNear();
         if (--sweepCountdown <= 0)
         {
             sweepCountdown = SweepEvery;
@@ -186,7 +197,7 @@ internal sealed class ArenaView
         Director = director;
         Mover = null;
         Stick = null;
-        ThreatCount = CoinCount = MarkCount = 0;
+        ThreatCount = CoinCount = MarkCount = nearCount = 0;
         sweepCountdown = 0;
         if (!director.Exists()) return;
         Stick = host.Find<joystick>();
@@ -292,6 +303,17 @@ internal sealed class ArenaView
             threat.Half = new Vector2(box.Size.X * MathF.Abs(s.X), box.Size.Y * MathF.Abs(s.Y)) / 2;
             threat.Kind = ThreatKind.Bullet;
             threat.Dash = 0;
+        }
+    }
+
+    private void PickNear()
+    {
+        nearCount = 0;
+        if (near.Length < threats.Length) Array.Resize(ref near, threats.Length);
+        for (var i = 0; i < ThreatCount; i++)
+        {
+            ref readonly var th = ref threats[i];
+            if (Vector2.Distance(th.Position, Player) - MathF.Max(th.Half.X, th.Half.Y) < NearDistance) near[nearCount++] = th;
         }
     }
 

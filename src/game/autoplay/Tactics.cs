@@ -62,6 +62,7 @@ internal sealed class Tactics
     private const float TurnCost = 0.35f;
 
     private Vector2 lastWalk;
+    private int target = -1;
     private float hopReadyAt = float.NegativeInfinity;
     private Vector2 wantedHop;
     private float wantedHopUntil = float.NegativeInfinity;
@@ -84,6 +85,7 @@ internal sealed class Tactics
     {
         plan = default;
         if (view.Falling) return;
+        target = Target(view);
 
         var bestWalk = Vector2.Zero;
         var best = Score(view, Vector2.Zero, out var firstHit);
@@ -202,7 +204,7 @@ internal sealed class Tactics
         var safe = t < view.SafeFor;
         var half = view.PlayerHalf;
         var slack = HitSlack + HitSlackGrowth * t;
-        var threats = view.Threats;
+        var threats = view.Near;
         for (var i = 0; i < threats.Length; i++)
         {
             ref readonly var th = ref threats[i];
@@ -239,9 +241,8 @@ internal sealed class Tactics
 
     // How well the target lines up with q on a throwing axis, at a distance a bomb covers, t seconds on: 0 not at
     // all, up to AlignGain (more for the boss).
-    private static float Alignment(ArenaView view, Vector2 q, float t)
+    private float Alignment(ArenaView view, Vector2 q, float t)
     {
-        var target = Target(view);
         if (target < 0) return 0;
         ref readonly var th = ref view.Threats[target];
         var rel = th.At(t, view.FrameDelta) - q;
