@@ -14,8 +14,23 @@ public interface IReportSection
 /// <summary>The JSON summary written at exit with --report.</summary>
 public static class RunReport
 {
-    /// <summary>Sections the game's subsystems add, written after the common fields.</summary>
-    public static readonly List<IReportSection> Sections = [];
+    private static readonly object gate = new();
+    private static IReportSection[] sections = [];
+
+    /// <summary>Sections the game's subsystems added, written after the common fields.</summary>
+    public static IReadOnlyList<IReportSection> Sections => Volatile.Read(ref sections);
+
+    /// <summary>
+    /// Adds a section once. Hosts on several threads (tests) build reports while others register, so the list is
+    /// replaced whole rather than changed in place.
+    /// </summary>
+    public static void AddSection(IReportSection section)
+    {
+        lock (gate)
+        {
+            if (Array.IndexOf(sections, section) < 0) sections = [.. sections, section];
+        }
+    }
 
     /// <summary>Writes the report when the options ask for one.</summary>
     public static void WriteIfAsked(Host host, GameOptions options, RunOutcome outcome)
@@ -63,7 +78,7 @@ public static class RunReport
             // Only a window draws; a headless run has no batches to count.
             if (outcome.DrawBatchesPerFrame is { } draws) json.WriteNumber("draws", Math.Round(draws, 3));
             else json.WriteNull("draws");
-            foreach (var section in Sections) section.Write(host, json);
+            foreach (var section in Volatile.Read(ref sections)) section.Write(host, json);
             json.WriteStartArray("logTail");
             foreach (var line in host.Log.Tail(20)) json.WriteStringValue(line);
             json.WriteEndArray();

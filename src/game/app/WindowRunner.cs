@@ -82,7 +82,7 @@ public static class WindowRunner
     /// <summary>Plays the host in the opened window until it closes, the game quits or a limit is reached.</summary>
     public static RunOutcome Run(Host host, OpeningWindow window)
     {
-        if (!RunReport.Sections.Contains(WindowReport.Instance)) RunReport.Sections.Add(WindowReport.Instance);
+        RunReport.AddSection(WindowReport.Instance);
         try
         {
             var code = window.Window.Run(host);
