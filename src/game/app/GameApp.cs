@@ -7,7 +7,7 @@ namespace BombArena.App;
 public static class GameApp
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = "demo";
+    public const string DefaultScene = "stage";
 
     static GameApp() => RunReport.AddSection(new BombArena.Core.RunCoreReport());
 
