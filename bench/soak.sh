@@ -5,7 +5,9 @@
 #   - no error: the run's own, and no error line in the log;
 #   - live objects bounded: every new run starts from the same objects, and what the live monsters and the coins
 #     lying about do not explain has no trend over the hour;
-#   - managed heap after a full collection within 10% of its value after the first minute;
+#   - managed heap after a full collection within 10% of its value after the first minute at equal load: at the
+#     start of each new run, and as a trend over the hour with the live objects taken out (the farthest sample
+#     from the first minute's is printed too; a crowd of thousands of objects holds a few megabytes more);
 #   - simulation time per frame not drifting upward: the hour's trend of frame time, with the live monsters and
 #     coins taken out, neither above 10% of the mean frame per hour nor clearly above zero.
 # Environment: SEED (default 7), SOAK_SECONDS (default 3600), SAMPLE_EVERY (default 10), KEEP=DIR keeps the
@@ -104,14 +106,27 @@ check(abs(live_trend) <= 0.05 * mean_live, f"live objects bounded: {live_trend:+
 print(f"      coins lying about: at most {max(r['coins'] for r in play):.0f}; coins rest until the arena is empty of monsters, then fly to the "
       f"character; a run's leftovers go with its scene")
 
-# The heap after the first minute, once start-up's one-off work is behind.
+# The heap after the first minute, once start-up's one-off work is behind. It follows the objects alive (a crowd
+# of thousands holds a few more megabytes), so it is judged at equal load: at the start of every new run, and
+# through a fit heap = a + b * live objects + c * hours whose trend c must stay small.
 settled = [r for r in rows if r["gameTime"] >= 60 - 1e-6]
 base = settled[0]["managedBytes"]
 worst = max(settled, key=lambda r: abs(r["managedBytes"] - base))
 dev = (worst["managedBytes"] - base) / base
-check(abs(dev) <= 0.10, f"managed heap after a full collection: {base / 1e6:.2f} MB after the first minute, "
+print(f"      managed heap after a full collection: {base / 1e6:.2f} MB after the first minute ({settled[0]['liveObjects']:.0f} objects), "
       f"{rows[-1]['managedBytes'] / 1e6:.2f} MB at the end, furthest {worst['managedBytes'] / 1e6:.2f} MB ({dev * 100:+.1f}%) "
-      f"at {worst['gameTime'] / 60:.1f} min")
+      f"at {worst['gameTime'] / 60:.1f} min with {worst['liveObjects']:.0f} objects alive")
+fewest = min(r["liveObjects"] for r in settled)
+starts = [r for r in settled if r["wave"] is not None and r["wave"] <= 1 and r["liveObjects"] <= fewest * 1.1]
+if starts:
+    first_start = starts[0]["managedBytes"]
+    spread = max(abs(r["managedBytes"] - first_start) for r in starts) / first_start
+    values = ", ".join("%.2f" % (r["managedBytes"] / 1e6) for r in starts)
+    check(spread <= 0.10, f"managed heap at the start of a run: {values} MB "
+          f"(within {spread * 100:.1f}% of the first)")
+(h0, per_object, heap_trend), heap_se = fit([[1, r["liveObjects"], r["gameTime"] / 3600] for r in settled], [r["managedBytes"] for r in settled])
+check(abs(heap_trend) <= 0.10 * base, f"managed heap at equal load: {h0 / 1e6:.2f} MB + {per_object / 1e3:.2f} KB per live object, "
+      f"trend {heap_trend / 1e6:+.3f} ± {heap_se[2] / 1e6:.3f} MB per hour ({heap_trend / base * 100:+.1f}% of the first minute's)")
 
 # Frame time follows the crowd: fit ms = a + b * monsters + c * coins + d * hours, leaving out the first minute
 # (code still being compiled). d is the drift; it fails when it is both large and clearly more than noise.
