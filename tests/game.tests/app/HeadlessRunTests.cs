@@ -52,7 +52,7 @@ public class HeadlessRunTests
         var max = root.GetProperty("maxFrameMs").GetDouble();
         var p99 = root.GetProperty("p99FrameMs").GetDouble();
         Assert.True(p99 > 0 && p99 <= max, $"p99 {p99} ms, max {max} ms");
-        Assert.Equal(host.Stats.MaxMs, max, 2);
+        Assert.Equal(Math.Round(host.Stats.MaxMs, 3), max); // the report rounds to 3 places
         // The runtime's total pause in milliseconds, which a collection has just made non-zero.
         Assert.InRange(root.GetProperty("gcPauseMs").GetDouble(), pausedBefore - 0.001, pausedBefore + 60_000);
         Assert.True(pausedBefore > 0);
