@@ -268,6 +268,31 @@ public class monster_parents : GameMaker
         knockback = -VectorRotation(d) * nockback_length * 0.1f * length;
     }
 
+    /// <summary>
+    /// The lunge clock the dashing monsters share: while charges remain, one dash at the player every
+    /// <paramref name="dashGap"/> seconds, with no neighbour push in that tick; otherwise the resting push. Every <paramref name="refillEvery"/> ± 1 s the charges refill to <paramref name="refill"/>.
+    /// </summary>
+    protected void DashStep(float now, ref int charges, ref float nextDash, float dashGap, float dashLength,
+        float restingPush, ref float nextRefill, float refillEvery, int refill)
+    {
+        if (charges != 0 && nextDash < now)
+        {
+            Doknockback(player!.Transform.Position, Transform.Position, dashLength);
+            nockback_length = 0;
+            charges--;
+            nextDash = now + dashGap;
+        }
+        else
+        {
+            nockback_length = restingPush;
+        }
+        if (nextRefill < now)
+        {
+            charges = refill;
+            nextRefill = now + refillEvery + Random.Range(-1f, 1f);
+        }
+    }
+
     /// <summary>Dies: shakes the camera, leaves the live list, reports the kill, drops coins, goes away.</summary>
     public virtual void Kill()
     {

@@ -11,9 +11,6 @@ namespace BombArena.Content.Templates;
 /// </summary>
 public static class BossTemplates
 {
-    /// <summary>Tag the character's damage check knows bullets by.</summary>
-    public const string BulletTag = "bullet";
-
     /// <summary>Box of a boss bullet, world units.</summary>
     public static readonly Vector2 BulletBox = new(0.3f, 0.3f);
 
@@ -128,7 +125,7 @@ public static class BossTemplates
 
     private static SceneObject BuildBullet()
     {
-        var root = new SceneObject("boss bullet") { Tag = BulletTag, Layer = MonsterTemplates.MonsterLayer };
+        var root = new SceneObject("boss bullet") { Tag = KindTemplates.BulletTag, Layer = MonsterTemplates.MonsterLayer };
         root.AddComponent<BoxCollider>().Size = BulletBox;
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Sprite = BossArt.Shot.Frames[0];

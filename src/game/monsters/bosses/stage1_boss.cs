@@ -78,22 +78,7 @@ public class stage1_boss : monster_parents
             if (!shooting) animator.SetBool("isRun", is_player);
         }
         isShoot = false;
-        if (ChargeCount != 0 && mNext < now)
-        {
-            Doknockback(player.Transform.Position, Transform.Position, DashLength);
-            nockback_length = 0;
-            ChargeCount--;
-            mNext = now + mLate;
-        }
-        else
-        {
-            nockback_length = RestingPush;
-        }
-        if (nextfireQ < now)
-        {
-            ChargeCount = RefillDashes;
-            nextfireQ = now + firerateQ + Random.Range(-1f, 1f);
-        }
+        DashStep(now, ref ChargeCount, ref mNext, mLate, DashLength, RestingPush, ref nextfireQ, firerateQ, RefillDashes);
         if (now > FnextfireQ) fire();
     }
 

@@ -41,21 +41,6 @@ public class golem_monster : monster_parents
         base.Update();
         if (!player.Exists()) return;
         var now = Time.Time;
-        if (ChargeCount != 0 && mNext < now)
-        {
-            Doknockback(player.Transform.Position, Transform.Position, DashLength);
-            nockback_length = 0;
-            ChargeCount--;
-            mNext = now + mLate;
-        }
-        else
-        {
-            nockback_length = RestingPush;
-        }
-        if (nextfireQ < now)
-        {
-            ChargeCount = BurstDashes;
-            nextfireQ = now + firerateQ + Random.Range(-1f, 1f);
-        }
+        DashStep(now, ref ChargeCount, ref mNext, mLate, DashLength, RestingPush, ref nextfireQ, firerateQ, BurstDashes);
     }
 }
