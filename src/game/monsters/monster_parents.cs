@@ -68,9 +68,8 @@ public class monster_parents : GameMaker
     /// <summary>The <c>hitcode</c> of the last explosion that damaged this monster.</summary>
     public float alredyhit;
 
-    // One query buffer for every monster of the thread's host (the contact tests never run inside each other),
-    // grown and kept when a crowd fills it, so an explosion registered after many neighbours is still seen.
-    [ThreadStatic] private static BoxCollider[]? contacts;
+    // One list of touched explosions for every monster of the thread (the contact tests never run inside each other).
+    [ThreadStatic] private static List<boom_effect>? explosions;
     private BoxCollider? body;
     private bool warnedNoBody;
     private bool killed;
@@ -151,6 +150,12 @@ public class monster_parents : GameMaker
     /// The contact test of this frame: every neighbouring monster pushes it (the last one found wins), and every
     /// explosion whose <c>hitcode</c> it does not remember hurts it. The result is not used.
     /// </summary>
+    /// <remarks>
+    /// Of the box's contacts in registration order, only two things matter: the explosions, taken in turn, and the
+    /// last neighbour, whose push replaces every push before it unless a damaging explosion comes after it. So the
+    /// test asks the physics for those alone: the newest monster in the box, and each live explosion whether it is
+    /// in the box. A monster in a crowd then costs the same as one on its own.
+    /// </remarks>
     public bool Is_hit()
     {
         if (body is null || !body.Exists())
@@ -163,48 +168,42 @@ public class monster_parents : GameMaker
                 return false;
             }
         }
-        // Off during the query so the monster does not find itself.
-        var wasEnabled = body.Enabled;
-        body.Enabled = false;
         var here = Transform.Position;
         var scale = Transform.LocalScale;
         var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
         var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
+        var physics = Host.Physics;
+        var pusher = physics.NewestOverlap(center, size, 0, ContactMask, "monster", body);
+
         // Taken while in use: a contact test started from inside this one would make its own.
-        var found = contacts ?? new BoxCollider[64];
-        contacts = null;
-        var count = Host.Physics.OverlapBox(center, size, 0, found, ContactMask);
-        while (count == found.Length)
+        var touching = explosions ?? [];
+        explosions = null;
+        var live = boom_effect.Live(Host);
+        for (var i = 0; i < live.Count; i++)
         {
-            found = new BoxCollider[found.Length * 2];
-            count = Host.Physics.OverlapBox(center, size, 0, found, ContactMask);
+            var explosion = live[i];
+            var collider = explosion.Body;
+            if (collider is null || explosion.Object.Tag != "attack" || !physics.Overlaps(collider, center, size, 0, ContactMask)) continue;
+            // Kept in registration order; there are only ever a few.
+            var at = touching.Count;
+            while (at > 0 && PhysicsWorld.RegisteredBefore(collider, touching[at - 1].Body!)) at--;
+            touching.Insert(at, explosion);
         }
 
-        // Every push replaces the one before, so of the neighbours only the last one found after the last
-        // damaging explosion counts: its push alone is worked out (a crowd finds dozens each frame).
         var hit = false;
-        SceneObject? pusher = null;
-        for (var i = 0; i < count; i++)
+        BoxCollider? lastDamage = null;
+        for (var i = 0; i < touching.Count; i++)
         {
-            var other = found[i].Object;
-            var tag = other.Tag;
-            if (tag == "monster")
-            {
-                pusher = other;
-            }
-            else if (tag == "attack")
-            {
-                var explosion = other.GetComponent<boom_effect>();
-                if (explosion is null || alredyhit == explosion.hitcode) continue;
-                Hurt(explosion);
-                pusher = null;
-                hit = true;
-            }
+            var explosion = touching[i];
+            if (alredyhit == explosion.hitcode) continue;
+            Hurt(explosion);
+            lastDamage = explosion.Body;
+            hit = true;
         }
-        if (pusher is not null) Doknockback(Transform.Position, pusher.Transform.Position);
-        Array.Clear(found, 0, count);
-        contacts = found;
-        body.Enabled = wasEnabled;
+        if (pusher is not null && (lastDamage is null || PhysicsWorld.RegisteredBefore(lastDamage, pusher)))
+            Doknockback(Transform.Position, pusher.Transform.Position);
+        touching.Clear();
+        explosions = touching;
         return hit;
     }
 

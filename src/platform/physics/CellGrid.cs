@@ -5,8 +5,9 @@ namespace BombArena.Platform;
 /// coordinates. Each slot sits in exactly one cell. Cells come in square chunks of <see cref="ChunkSide"/> x
 /// <see cref="ChunkSide"/>, found through a hash of the chunk coordinates. A chunk keeps its records in one array
 /// sorted by cell (row by row), with a table of where each cell starts, so the cells of one row of a query are a
-/// single contiguous run of records. Order inside a cell does not matter, which lets a record change cell by one
-/// swap per cell crossed. Only occupied chunks exist; a chunk that empties is dropped and its room reused.
+/// single contiguous run of records. Inside a cell the records run newest first (by descending key), so a search
+/// for the newest match can stop at the first one; a record changing cell shifts the records between its old and
+/// new place by one. Only occupied chunks exist; a chunk that empties is dropped and its room reused.
 /// All chunks share one slab of records with the same room each: when any chunk overflows, every chunk's room
 /// doubles at once, and it also doubles while the room is less than three times the average chunk, so a busy world
 /// reaches its final room as it fills up rather than when some chunk first gets unusually crowded. A warmed-up
@@ -92,10 +93,9 @@ internal sealed class CellGrid
         var count = Starts[b + CellsPerChunk];
         if (count == Room || (long)Count * 3 > (long)Room * ChunkCount) GrowRoom();
         Count++;
-        // Append as the last record of the last cell, then walk it down to its cell.
+        // Put it just past the end, as if in a cell after the last, then move it down into its cell.
         Slab[chunk * Room + count] = record;
-        Starts[b + CellsPerChunk] = count + 1;
-        slots[slot] = new Where { Chunk = chunk, Index = count, Cell = CellsPerChunk - 1 };
+        slots[slot] = new Where { Chunk = chunk, Index = count, Cell = CellsPerChunk };
         MoveTo(slot, ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask));
     }
 
@@ -118,7 +118,7 @@ internal sealed class CellGrid
     {
         var chunk = slots[slot].Chunk;
         if (chunk == None) return;
-        // Walk it up past the last cell, where it falls off the end.
+        // Move it up past the last cell, where it falls off the end.
         MoveTo(slot, CellsPerChunk);
         slots[slot].Chunk = None;
         Count--;
@@ -141,37 +141,51 @@ internal sealed class CellGrid
     private void MoveTo(int slot, int target)
     {
         ref var at = ref slots[slot];
-        var records = Slab.AsSpan(at.Chunk * Room, Room);
-        var starts = Starts;
-        var b = at.Chunk * StartsStride;
-        var p = at.Index;
         var cell = at.Cell;
-        // Each step swaps the record with the edge record of its cell and shifts that cell's boundary past it.
-        while (cell < target)
+        if (cell == target) return;
+        var records = Slab.AsSpan(at.Chunk * Room, Room);
+        var starts = Starts.AsSpan(at.Chunk * StartsStride, StartsStride);
+        var p = at.Index;
+        var record = records[p];
+        int q;
+        if (cell < target)
         {
-            var q = starts[b + cell + 1] - 1;   // last record of this cell
-            Swap(records, p, q);
-            starts[b + cell + 1] = q;
-            p = q;
-            cell++;
+            // The records after it up to its place in the target cell move down one; so do the cell starts passed.
+            q = starts[target] - 1 + NewerThan(records, starts, target, record.Key);
+            records.Slice(p + 1, q - p).CopyTo(records.Slice(p));
+            for (var c = cell + 1; c <= target; c++) starts[c]--;
+            Renumber(records, p, q);
         }
-        while (cell > target)
+        else
         {
-            var q = starts[b + cell];           // first record of this cell
-            Swap(records, p, q);
-            starts[b + cell] = q + 1;
-            p = q;
-            cell--;
+            q = starts[target] + NewerThan(records, starts, target, record.Key);
+            records.Slice(q, p - q).CopyTo(records.Slice(q + 1));
+            for (var c = target + 1; c <= cell; c++) starts[c]++;
+            Renumber(records, q + 1, p + 1);
         }
-        at.Index = p;
-        at.Cell = cell;
+        records[q] = record;
+        at.Index = q;
+        at.Cell = target;
     }
 
-    private void Swap(Span<Record> records, int a, int b)
+    // How many records of a cell are newer than the key: where a record of that key goes among them.
+    private static int NewerThan(Span<Record> records, Span<int> starts, int cell, long key)
     {
-        if (a == b) return;
-        (records[a], records[b]) = (records[b], records[a]);
-        slots[records[a].Slot].Index = a;
+        if (cell == CellsPerChunk) return 0;
+        int low = starts[cell], high = starts[cell + 1];
+        var first = low;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (records[mid].Key > key) low = mid + 1;
+            else high = mid;
+        }
+        return low - first;
+    }
+
+    private void Renumber(Span<Record> records, int from, int to)
+    {
+        for (var i = from; i < to; i++) slots[records[i].Slot].Index = i;
     }
 
     // Level in the top bits, then 29 bits per chunk coordinate: any int cell divided by the chunk side fits.

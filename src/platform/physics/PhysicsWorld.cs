@@ -140,30 +140,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, Span<BoxCollider> results, int layerMask = DefaultMask)
     {
-        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(size.X) ||
-            !float.IsFinite(size.Y) || !float.IsFinite(angleDegrees))
-        {
-            ReportBadQuery(center, size, angleDegrees);
-            return 0;
-        }
-        if (results.Length == 0) return 0;
-        if (dirtyCount > 0) Flush();
-
-        var hx = MathF.Abs(size.X) * 0.5f;
-        var hy = MathF.Abs(size.Y) * 0.5f;
-        OrientedBox query;
-        Aabb qb;
-        if (angleDegrees == 0)
-        {
-            query = new OrientedBox { Cx = center.X, Cy = center.Y, Hx = hx, Hy = hy, Ux = 1 };
-            qb = new Aabb { MinX = center.X - hx, MinY = center.Y - hy, MaxX = center.X + hx, MaxY = center.Y + hy };
-        }
-        else
-        {
-            var (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
-            query = OrientedBox.Create(center.X, center.Y, hx, hy, ux, uy);
-            qb = query.Bounds;
-        }
+        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb) || results.Length == 0) return 0;
         if (BruteForce)
         {
             hitCount = 0;
@@ -186,6 +163,37 @@ public sealed partial class PhysicsWorld
         }
         for (var i = 0; i < oversizedCount; i++) TestBox(in oversized[i], in query, in qb, layerMask);
         return Emit(results);
+    }
+
+    /// <summary>
+    /// Checks a box query's numbers, brings moved colliders up to date and builds the query's shape and bounds.
+    /// False (with one log line for the first such query) when a number is not finite.
+    /// </summary>
+    private bool PrepareBox(Vector2 center, Vector2 size, float angleDegrees, out OrientedBox query, out Aabb qb)
+    {
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(size.X) ||
+            !float.IsFinite(size.Y) || !float.IsFinite(angleDegrees))
+        {
+            ReportBadQuery(center, size, angleDegrees);
+            query = default;
+            qb = default;
+            return false;
+        }
+        if (dirtyCount > 0) Flush();
+        var hx = MathF.Abs(size.X) * 0.5f;
+        var hy = MathF.Abs(size.Y) * 0.5f;
+        if (angleDegrees == 0)
+        {
+            query = new OrientedBox { Cx = center.X, Cy = center.Y, Hx = hx, Hy = hy, Ux = 1 };
+            qb = new Aabb { MinX = center.X - hx, MinY = center.Y - hy, MaxX = center.X + hx, MaxY = center.Y + hy };
+        }
+        else
+        {
+            var (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
+            query = OrientedBox.Create(center.X, center.Y, hx, hy, ux, uy);
+            qb = query.Bounds;
+        }
+        return true;
     }
 
     // ---- Query helpers ------------------------------------------------------------------------------------
@@ -318,9 +326,13 @@ public sealed partial class PhysicsWorld
 
     private void TestBox(in Record r, in OrientedBox query, in Aabb qb, int mask)
     {
-        if ((r.Layers & mask) == 0 || !r.Overlaps(Record.Reach(in qb))) return;
-        if ((r.Rotated || query.Rotated) && !OrientedBox.Overlaps(in query, ShapeOf(in r))) return;
-        AddHit(in r);
+        if (Touches(in r, in query, in qb, mask)) AddHit(in r);
+    }
+
+    private bool Touches(in Record r, in OrientedBox query, in Aabb qb, int mask)
+    {
+        if ((r.Layers & mask) == 0 || !r.Overlaps(Record.Reach(in qb))) return false;
+        return !(r.Rotated || query.Rotated) || OrientedBox.Overlaps(in query, ShapeOf(in r));
     }
 
     private OrientedBox ShapeOf(in Record r) => r.Rotated ? shapes[r.Slot] : OrientedBox.Around(r.Bounds);

@@ -36,3 +36,15 @@ public static class Shared<T> where T : Component
         }
     }
 }
+
+/// <summary>
+/// One instance of a plain class per host, made on first use: state a game class keeps for its host (a list of
+/// its live instances, say) without two hosts on two threads sharing it.
+/// </summary>
+public static class PerHost<T> where T : class, new()
+{
+    private static readonly int slot = SharedSlots.Allocate();
+
+    /// <summary>The host's instance.</summary>
+    public static T Of(Host host) => host.sharedSlots[slot] as T ?? (T)(host.sharedSlots[slot] = new T());
+}

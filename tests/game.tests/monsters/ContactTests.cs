@@ -168,6 +168,39 @@ public class ContactTests
             Assert.Equal(Vector3.Zero, monster.Knockback);
         }
 
+        [Theory]
+        // The monster stands at (0, 4); a neighbour overlaps it from above, a blast from the left, a bullet from
+        // below. Whichever of neighbour and blast was made later decides the push; a bullet never pushes.
+        [InlineData("neighbour blast", 0.25f, 0f)]
+        [InlineData("blast neighbour", 0f, -0.05f)]
+        [InlineData("neighbour bullet", 0f, -0.05f)]
+        public void A_damaging_blast_and_a_neighbour_push_in_the_order_they_were_made(string order, float pushX, float pushY)
+        {
+            using var scene = new MonsterScene();
+            var monster = scene.SpawnOne(MonsterScene.Monster(hp: 10), new Vector3(0, 4, 0));
+            scene.Frames();
+            foreach (var thing in order.Split(' '))
+            {
+                switch (thing)
+                {
+                    case "neighbour": scene.SpawnOne(MonsterScene.Monster(hp: 10), new Vector3(0, 4.3f, 0)); break;
+                    case "blast": scene.Explosion(new Vector2(-0.3f, 4), size: 0.6f); break;
+                    case "bullet":
+                        scene.Host.Build(() =>
+                        {
+                            var bullet = new SceneObject("bullet") { Tag = "bullet", Layer = 8 };
+                            bullet.Transform.Position = new Vector3(0, 3.8f, 0);
+                            bullet.AddComponent<BoxCollider>().Size = new Vector2(0.3f, 0.3f);
+                            return 0;
+                        });
+                        break;
+                }
+            }
+            scene.Frames();
+            Assert.Equal(pushX * 0.9f, monster.Knockback.X, 4);
+            Assert.Equal(pushY * 0.9f, monster.Knockback.Y, 4);
+        }
+
         [Fact]
         public void A_crowd_bigger_than_the_query_buffer_does_not_hide_a_later_explosion()
         {

@@ -4,7 +4,8 @@ namespace BombArena.Platform.Tests.Physics;
 
 /// <summary>
 /// The grid against a plain model (slot to level and cell), through inserts, moves within and across chunks,
-/// in-place updates and removals, with crowded cells and chunks that empty and come back.
+/// in-place updates and removals, with crowded cells and chunks that empty and come back; every cell keeps its
+/// records newest first.
 /// </summary>
 public class CellGridTests
 {
@@ -18,6 +19,7 @@ public class CellGridTests
         var grid = new CellGrid();
         var model = new Dictionary<int, (int Level, int X, int Y)>();
         var tags = new Dictionary<int, float>();
+        var nextKey = 0L;
 
         for (var step = 0; step < 20000; step++)
         {
@@ -52,7 +54,7 @@ public class CellGridTests
                     break;
                 default:
                     if (model.ContainsKey(slot)) break;
-                    grid.Insert(level, cx, cy, new Record { Slot = slot, Box = Tagged(tag) });
+                    grid.Insert(level, cx, cy, new Record { Slot = slot, Box = Tagged(tag), Key = ++nextKey });
                     model[slot] = (level, cx, cy);
                     tags[slot] = tag;
                     break;
@@ -86,6 +88,8 @@ public class CellGridTests
         Assert.Equal(chunks, grid.ChunkCount);
         foreach (var ((level, x, y), expected) in byCell)
         {
+            var keys = KeysIn(grid, level, x, y);
+            Assert.Equal(keys.OrderDescending(), keys);
             Assert.Equal(expected, SlotsIn(grid, level, x, y).Order().ToList());
             foreach (var slot in expected)
             {
@@ -99,13 +103,17 @@ public class CellGridTests
     private static Vector128<float> Tagged(float tag) =>
         Vector128.Create(tag, 0, 0, 0);
 
-    private static List<int> SlotsIn(CellGrid grid, int level, int x, int y)
+    private static List<int> SlotsIn(CellGrid grid, int level, int x, int y) => RecordsIn(grid, level, x, y).Select(r => r.Slot).ToList();
+
+    private static List<long> KeysIn(CellGrid grid, int level, int x, int y) => RecordsIn(grid, level, x, y).Select(r => r.Key).ToList();
+
+    private static List<Record> RecordsIn(CellGrid grid, int level, int x, int y)
     {
         var chunk = grid.FindChunk(level, x >> CellGrid.ChunkShift, y >> CellGrid.ChunkShift);
         if (chunk < 0) return [];
         var at = CellGrid.StartOf(chunk, x, y);
-        var slots = new List<int>();
-        for (var i = grid.Starts[at]; i < grid.Starts[at + 1]; i++) slots.Add(grid.Slab[chunk * grid.Room + i].Slot);
-        return slots;
+        var records = new List<Record>();
+        for (var i = grid.Starts[at]; i < grid.Starts[at + 1]; i++) records.Add(grid.Slab[chunk * grid.Room + i]);
+        return records;
     }
 }

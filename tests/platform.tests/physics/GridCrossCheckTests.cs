@@ -6,7 +6,8 @@ namespace BombArena.Platform.Tests.Physics;
 /// The indexed queries against a brute-force scan over every collider, where each world box is rebuilt from the
 /// public transform (corner polygons, double precision) rather than from the index's own data. Random scenes with
 /// parents, rotations, mirrored and non-uniform scales, huge colliders, toggles, re-parenting, destruction and
-/// cell size changes; queries run between moves inside one frame, so stale index entries would show.
+/// cell size changes; queries run between moves inside one frame, so stale index entries would show. The
+/// one-collider questions (the newest overlap with a tag, whether a given collider overlaps) are held to the same scan.
 /// </summary>
 public class GridCrossCheckTests : PhysicsFixture
 {
@@ -19,6 +20,8 @@ public class GridCrossCheckTests : PhysicsFixture
     private Vector2 origin;
     // Cases within this distance of touching could go either way in float; they are left out of the comparison.
     private double ambiguity;
+
+    private static readonly string[] Tags = ["monster", "attack", "bullet"];
 
     private enum Verdict { Miss, Hit, Unclear }
 
@@ -60,7 +63,7 @@ public class GridCrossCheckTests : PhysicsFixture
 
     private void Spawn(SceneObject? parent = null, float spread = 40)
     {
-        var o = new SceneObject("o" + serial++, parent) { Layer = random.Next(10) };
+        var o = new SceneObject("o" + serial++, parent) { Layer = random.Next(10), Tag = Tags[random.Next(Tags.Length)] };
         var at = new Vector3(Range(-spread, spread), Range(-spread, spread), 0);
         if (parent is null) at += new Vector3(origin, 0);
         else spread = 3;
@@ -131,13 +134,14 @@ public class GridCrossCheckTests : PhysicsFixture
             n = World.OverlapBox(centre, size, angle, results, mask);
             var query = Corners(centre, size / 2, angle);
             judge = c => JudgeBox(c, query);
+            CheckOneColliderQuestions(centre, size, angle, mask, judge);
         }
 
         var expected = new List<string>();
         var unclear = new HashSet<string>();
         foreach (var c in colliders)
         {
-            if (!c.Exists() || !c.Enabled || !c.Object.ActiveInHierarchy || (mask & (1 << c.Object.Layer)) == 0) continue;
+            if (!Seen(c, mask)) continue;
             switch (judge(c))
             {
                 case Verdict.Hit: expected.Add(labels[c]); break;
@@ -157,6 +161,31 @@ public class GridCrossCheckTests : PhysicsFixture
         }
         return expected.Count;
     }
+
+    private void CheckOneColliderQuestions(Vector2 centre, Vector2 size, float angle, int mask, Func<BoxCollider, Verdict> judge)
+    {
+        var tag = random.Next(4) == 0 ? null : Tags[random.Next(Tags.Length)];
+        var ignore = random.Next(3) == 0 ? colliders[random.Next(colliders.Count)] : null;
+        BoxCollider? expected = null;
+        foreach (var c in colliders)
+        {
+            if (!Seen(c, mask) || c == ignore || (tag is not null && c.Object.Tag != tag)) continue;
+            switch (judge(c))
+            {
+                case Verdict.Hit: expected = c; break;
+                case Verdict.Unclear: return;  // could be the newest either way
+            }
+        }
+        var newest = World.NewestOverlap(centre, size, angle, mask, tag, ignore);
+        Assert.Equal(expected is null ? "none" : labels[expected], newest is null ? "none" : labels[newest]);
+
+        var one = colliders[random.Next(colliders.Count)];
+        var verdict = Seen(one, mask) ? judge(one) : Verdict.Miss;
+        if (verdict != Verdict.Unclear) Assert.Equal(verdict == Verdict.Hit, World.Overlaps(one, centre, size, angle, mask));
+    }
+
+    private static bool Seen(BoxCollider c, int mask) =>
+        c.Exists() && c.Enabled && c.Object.ActiveInHierarchy && (mask & (1 << c.Object.Layer)) != 0;
 
     private Verdict JudgePoint(BoxCollider c, Vector2 p)
     {

@@ -33,6 +33,20 @@ public class boom_effect : Behaviour
     /// <summary>Grow on every fixed tick.</summary>
     public bool isbig = true;
 
+    /// <summary>The explosions of a host from the time they wake until they are gone, so a monster can look at them alone instead of among its neighbours.</summary>
+    internal static List<boom_effect> Live(Host host) => PerHost<List<boom_effect>>.Of(host);
+
+    /// <summary>The explosion's box, found when it wakes.</summary>
+    internal BoxCollider? Body { get; private set; }
+
+    protected override void Awake()
+    {
+        Body = GetComponent<BoxCollider>();
+        Live(Host).Add(this);
+    }
+
+    protected override void OnDestroy() => Live(Host).Remove(this);
+
     protected override void Start()
     {
         AddExtent(Transform);

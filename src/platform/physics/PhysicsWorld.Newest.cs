@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
+namespace BombArena.Platform;
+
+// Questions about one collider rather than a list: the newest one overlapping a box, whether a given one does,
+// and which of two came first. A crowd asks these every frame, and they cost about the same however many
+// neighbours overlap, where a full list grows with them.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// The collider registered last of those that <see cref="OverlapBox"/> would return for the same box and
+    /// mask — the last entry of its list — among those whose object has <paramref name="tag"/> (any tag when
+    /// null), leaving out <paramref name="ignore"/>. Null when there is none.
+    /// </summary>
+    public BoxCollider? NewestOverlap(Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask,
+        string? tag = null, BoxCollider? ignore = null)
+    {
+        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb)) return null;
+        var search = new NewestSearch
+        {
+            Query = query, Reach = Record.Reach(in qb), Mask = layerMask, Tag = tag,
+            Ignore = ignore is not null && ignore.world == this ? ignore.slot : -1, Key = -1, Slot = -1,
+        };
+        var everything = BruteForce;
+        for (var level = 0; level < Levels && !everything; level++)
+        {
+            if (levels[level].Count == 0) continue;
+            var range = CellsAround(level, in qb);
+            if (ChunksIn(range) > grid.ChunkCount) everything = true;
+            else NewestInCells(level, range, ref search);
+        }
+        if (everything)
+        {
+            var starts = grid.Starts;
+            for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
+            {
+                var records = grid.Slab.AsSpan(chunk * grid.Room, starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1]);
+                foreach (ref var r in records) Consider(in r, ref search);
+            }
+        }
+        for (var i = 0; i < oversizedCount; i++) Consider(in oversized[i], ref search);
+        return search.Slot < 0 ? null : colliders[search.Slot];
+    }
+
+    /// <summary>
+    /// Whether <see cref="OverlapBox"/> for this box and mask would return <paramref name="collider"/>; false for
+    /// one that is not in this world.
+    /// </summary>
+    public bool Overlaps(BoxCollider collider, Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask)
+    {
+        if (collider.world != this || collider.slot < 0) return false;
+        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb)) return false;
+        ref var state = ref states[collider.slot];
+        return state.Where switch
+        {
+            Placement.Grid => Touches(in grid.RecordOf(collider.slot), in query, in qb, layerMask),
+            Placement.Oversized => Touches(in oversized[state.OversizedIndex], in query, in qb, layerMask),
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// True when <paramref name="first"/> was registered before <paramref name="second"/>: the order every query
+    /// lists them in. A collider in no world counts as later than any that is in one.
+    /// </summary>
+    public static bool RegisteredBefore(BoxCollider first, BoxCollider second) => OrderOf(first) < OrderOf(second);
+
+    private static long OrderOf(BoxCollider c) =>
+        c.world is { } world && c.slot >= 0 ? world.states[c.slot].Key >> 1 : long.MaxValue;
+
+    private void NewestInCells(int level, CellRange range, ref NewestSearch search)
+    {
+        var starts = grid.Starts;
+        var slab = grid.Slab;
+        var room = grid.Room;
+        for (var chunkY = range.MinY >> CellGrid.ChunkShift; chunkY <= range.MaxY >> CellGrid.ChunkShift; chunkY++)
+        {
+            for (var chunkX = range.MinX >> CellGrid.ChunkShift; chunkX <= range.MaxX >> CellGrid.ChunkShift; chunkX++)
+            {
+                var chunk = grid.FindChunk(level, chunkX, chunkY);
+                if (chunk < 0) continue;
+                var records = slab.AsSpan(chunk * room, room);
+                var fromX = Math.Max(range.MinX, chunkX << CellGrid.ChunkShift);
+                var toX = Math.Min(range.MaxX, (chunkX << CellGrid.ChunkShift) + CellGrid.ChunkSide - 1);
+                var fromY = Math.Max(range.MinY, chunkY << CellGrid.ChunkShift);
+                var toY = Math.Min(range.MaxY, (chunkY << CellGrid.ChunkShift) + CellGrid.ChunkSide - 1);
+                for (var cy = fromY; cy <= toY; cy++)
+                {
+                    for (var cx = fromX; cx <= toX; cx++)
+                    {
+                        var at = CellGrid.StartOf(chunk, cx, cy);
+                        var end = starts[at + 1];
+                        // Newest first: the first match is the cell's answer, and nothing older can beat one found.
+                        for (var i = starts[at]; i < end; i++)
+                        {
+                            ref var r = ref records[i];
+                            if (r.Key <= search.Key) break;
+                            if (Matches(in r, ref search))
+                            {
+                                search.Key = r.Key;
+                                search.Slot = r.Slot;
+                                break;
+                            }
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private void Consider(in Record r, ref NewestSearch search)
+    {
+        if (r.Key <= search.Key || !Matches(in r, ref search)) return;
+        search.Key = r.Key;
+        search.Slot = r.Slot;
+    }
+
+    private bool Matches(in Record r, ref NewestSearch search)
+    {
+        if ((r.Layers & search.Mask) == 0 || !r.Overlaps(search.Reach) || r.Slot == search.Ignore) return false;
+        if ((r.Rotated || search.Query.Rotated) && !OrientedBox.Overlaps(in search.Query, ShapeOf(in r))) return false;
+        return search.Tag is null || colliders[r.Slot]!.Object.Tag == search.Tag;
+    }
+
+    private struct NewestSearch
+    {
+        public OrientedBox Query;
+        public Vector128<float> Reach;
+        public int Mask;
+        public string? Tag;
+        public int Ignore;
+        public long Key;   // of the best match so far, -1 before the first
+        public int Slot;
+    }
+}
