@@ -11,6 +11,14 @@ public sealed partial class PhysicsWorld
             if (components[i] is BoxCollider { world: { } world } c) world.RefreshLayers(c);
     }
 
+    /// <summary>Refreshes the tag the queries filter on for the object's colliders (called when its tag changes).</summary>
+    internal static void TagChanged(SceneObject obj)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is BoxCollider { world: { } world, slot: >= 0 } c) world.tags[c.slot] = obj.Tag;
+    }
+
     internal void Register(BoxCollider collider)
     {
         if (collider.slot >= 0) return;
@@ -25,6 +33,7 @@ public sealed partial class PhysicsWorld
             slot = slotTop++;
         }
         colliders[slot] = collider;
+        tags[slot] = collider.Object.Tag;
         collider.slot = slot;
         states[slot] = new SlotState { Key = ++nextOrder << 1 };
         Count++;
@@ -38,6 +47,7 @@ public sealed partial class PhysicsWorld
         if (slot < 0 || colliders[slot] != collider) return;
         Unplace(slot);
         colliders[slot] = null;
+        tags[slot] = null;
         collider.slot = -1;
         if (freeSlotCount == freeSlots.Length) Array.Resize(ref freeSlots, freeSlotCount * 2);
         freeSlots[freeSlotCount++] = slot;
@@ -159,6 +169,7 @@ public sealed partial class PhysicsWorld
         }
 
         ref var l = ref levels[level];
+        if (p.Key > l.NewestKey) l.NewestKey = p.Key;
         if (halfX > l.ReachX) l.ReachX = halfX;
         if (halfY > l.ReachY) l.ReachY = halfY;
         var cellX = CellOf(shape.Cx, l.Inverse);
@@ -209,6 +220,7 @@ public sealed partial class PhysicsWorld
             levels[level].Count = 0;
             levels[level].ReachX = 0;
             levels[level].ReachY = 0;
+            levels[level].NewestKey = 0;
         }
         for (var slot = 0; slot < slotTop; slot++)
         {
@@ -221,6 +233,7 @@ public sealed partial class PhysicsWorld
     {
         var size = colliders.Length * 2;
         Array.Resize(ref colliders, size);
+        Array.Resize(ref tags, size);
         Array.Resize(ref states, size);
         Array.Resize(ref shapes, size);
     }

@@ -25,7 +25,8 @@ public sealed partial class PhysicsWorld
         var everything = BruteForce;
         for (var level = 0; level < Levels && !everything; level++)
         {
-            if (levels[level].Count == 0) continue;
+            // A level holding nothing newer than the best match so far has nothing to add.
+            if (levels[level].Count == 0 || levels[level].NewestKey <= search.Key) continue;
             var range = CellsAround(level, in qb);
             if (ChunksIn(range) > grid.ChunkCount) everything = true;
             else NewestInCells(level, range, ref search);
@@ -120,7 +121,7 @@ public sealed partial class PhysicsWorld
     {
         if ((r.Layers & search.Mask) == 0 || !r.Overlaps(search.Reach) || r.Slot == search.Ignore) return false;
         if ((r.Rotated || search.Query.Rotated) && !OrientedBox.Overlaps(in search.Query, ShapeOf(in r))) return false;
-        return search.Tag is null || colliders[r.Slot]!.Object.Tag == search.Tag;
+        return search.Tag is null || tags[r.Slot] == search.Tag;
     }
 
     private struct NewestSearch

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
 
     // Per collider slot. Queries read the records in the grid; these are the sources they are built from.
     private BoxCollider?[] colliders = new BoxCollider?[64];
+    private string?[] tags = new string?[64];            // each collider's object tag, for the newest-overlap filter
     private SlotState[] states = new SlotState[64];
     private OrientedBox[] shapes = new OrientedBox[64];  // kept up to date for rotated colliders only
     private int slotTop;
@@ -407,6 +408,7 @@ public sealed partial class PhysicsWorld
     {
         public float Size, Inverse;
         public float ReachX, ReachY;  // largest half extents placed here since the last re-index; queries widen by these
+        public long NewestKey;        // largest key placed here since the last re-index
         public int Count;
     }
 

@@ -52,6 +52,7 @@ public sealed class SceneObject
             if (tag == value) return;
             Host.TagChanged(this, tag, value);
             tag = value;
+            PhysicsWorld.TagChanged(this);
         }
     }
 

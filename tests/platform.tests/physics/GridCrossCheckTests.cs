@@ -88,7 +88,7 @@ public class GridCrossCheckTests : PhysicsFixture
     {
         var t = o.Transform;
         var c = o.GetComponent<BoxCollider>();
-        switch (random.Next(10))
+        switch (random.Next(11))
         {
             case 0: t.Position = new Vector3(origin + new Vector2(Range(-45, 45), Range(-45, 45)), 0); break;
             case 1: t.TranslateWorld(new Vector3(Range(-1, 1), Range(-1, 1), 0)); break;
@@ -103,6 +103,7 @@ public class GridCrossCheckTests : PhysicsFixture
                 var p = random.Next(4) == 0 ? null : objects[random.Next(objects.Count)];
                 if (p is null || !IsInSubtree(p, o)) t.SetParent(p?.Transform, keepWorld: random.Next(2) == 0);
                 break;
+            case 10: o.Tag = Tags[random.Next(Tags.Length)]; break;
         }
     }
 
