@@ -21,6 +21,8 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty;
+    // Every child is dirty already, so an invalidation need not visit them (cleared when a child refreshes).
+    private bool childrenDirty;
     internal List<ITransformListener>? listeners;
 
     internal Transform(SceneObject owner) => Object = owner;
@@ -184,16 +186,18 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
-        if (listeners is not null)
-            foreach (var l in listeners) l.WorldChanged();
-        foreach (var c in children) c.Invalidate();
+        if (listeners is { } heard)
+            for (var i = 0; i < heard.Count; i++) heard[i].WorldChanged();
+        if (childrenDirty) return;
+        // Set before the walk: a listener that refreshes a child meanwhile clears it again.
+        childrenDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix();
         if (Parent is null)
         {
             world = local;
@@ -203,8 +207,22 @@ public sealed class Transform
         {
             world = local * Parent.WorldMatrix;
             worldRotation = Quaternion.Concatenate(localRotation, Parent.Rotation);
+            Parent.childrenDirty = false;
         }
         worldDirty = false;
+    }
+
+    // Scale, then rotation, then translation, written out: the same values as multiplying the three matrices,
+    // whose other terms are all products with 0 and 1.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+        return m;
     }
 
     internal void AddListener(ITransformListener listener) => (listeners ??= []).Add(listener);
