@@ -5,7 +5,7 @@ public abstract class Component
 {
     internal bool alive = true;
     // Copies of the object's transform, host and hierarchy activity, so a frame tick need not visit the object.
-    private Transform? transform;
+    internal Transform? transform;
     private Host? host;
     internal bool objectActive;
 
