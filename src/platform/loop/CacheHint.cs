@@ -7,12 +7,13 @@ namespace BombArena.Platform;
 internal static class CacheHint
 {
     /// <summary>
-    /// Asks for the cache line holding <paramref name="field"/>. Only a hint: an object the collector moves
-    /// meanwhile just makes it useless, and where the processor has no such instruction it does nothing.
+    /// Asks for the first cache line of <paramref name="obj"/> without waiting for it. Only a hint: a null, or an
+    /// object the collector moves meanwhile, just makes it useless; without such an instruction it does nothing.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch<T>(ref T field)
+    public static unsafe void Prefetch(object? obj)
     {
-        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref field));
+        // Read as a number, the reference is the object's address; dereferencing it would wait for the load.
+        if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<object?, nint>(ref obj));
     }
 }

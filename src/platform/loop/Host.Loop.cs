@@ -90,8 +90,8 @@ public sealed partial class Host
     // places on and for the next one's transform, which its tick is likely to read.
     private static void PrefetchAhead(List<Behaviour> list, int i, int count)
     {
-        if (i + BehaviourPrefetchDistance < count) CacheHint.Prefetch(ref list[i + BehaviourPrefetchDistance].alive);
-        if (i + 1 < count) list[i + 1].transform?.Prefetch();
+        if (i + BehaviourPrefetchDistance < count) CacheHint.Prefetch(list[i + BehaviourPrefetchDistance]);
+        if (i + 1 < count) CacheHint.Prefetch(list[i + 1].transform);
     }
 
     private const int BehaviourPrefetchDistance = 3;

@@ -225,9 +225,6 @@ public sealed class Transform
         return m;
     }
 
-    // Asks the cache for the fields a position read or write starts with.
-    internal void Prefetch() => CacheHint.Prefetch(ref worldDirty);
-
     internal void AddListener(ITransformListener listener) => (listeners ??= []).Add(listener);
 
     internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
