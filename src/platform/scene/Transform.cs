@@ -213,10 +213,10 @@ public sealed class Transform
     }
 
     // Scale, then rotation, then translation, written out: the same values as multiplying the three matrices,
-    // whose other terms are all products with 0 and 1.
+    // whose other terms are all products with 0 and 1. Most objects are never turned, so skip the rotation then.
     private Matrix4x4 LocalMatrix()
     {
-        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        var m = localRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(localRotation);
         var s = localScale;
         m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
         m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
