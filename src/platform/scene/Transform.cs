@@ -23,7 +23,9 @@ public sealed class Transform
     private bool worldDirty;
     // Every child is dirty already, so an invalidation need not visit them (cleared when a child refreshes).
     private bool childrenDirty;
-    internal List<ITransformListener>? listeners;
+    // Nearly every listener is an object's one collider: keep the first inline, any further ones after it.
+    private ITransformListener? listener;
+    private List<ITransformListener>? moreListeners;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -186,8 +188,12 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
-        if (listeners is { } heard)
-            for (var i = 0; i < heard.Count; i++) heard[i].WorldChanged();
+        if (listener is not null)
+        {
+            listener.WorldChanged();
+            if (moreListeners is { } more)
+                for (var i = 0; i < more.Count; i++) more[i].WorldChanged();
+        }
         if (childrenDirty) return;
         // Set before the walk: a listener that refreshes a child meanwhile clears it again.
         childrenDirty = true;
@@ -225,7 +231,28 @@ public sealed class Transform
         return m;
     }
 
-    internal void AddListener(ITransformListener listener) => (listeners ??= []).Add(listener);
+    internal void AddListener(ITransformListener added)
+    {
+        if (listener is null) listener = added;
+        else (moreListeners ??= []).Add(added);
+    }
 
-    internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
+    internal void RemoveListener(ITransformListener removed)
+    {
+        if (listener != removed)
+        {
+            moreListeners?.Remove(removed);
+            return;
+        }
+        // The next one moves up, so the order they were added in holds.
+        if (moreListeners is { Count: > 0 } more)
+        {
+            listener = more[0];
+            more.RemoveAt(0);
+        }
+        else
+        {
+            listener = null;
+        }
+    }
 }

@@ -138,6 +138,37 @@ public class TransformTests
         Near(new Vector3(51, 0, 0), mid.Position);
     }
 
+    private sealed class Listener(List<string> heard, string name) : ITransformListener
+    {
+        public void WorldChanged() => heard.Add(name);
+    }
+
+    [Fact]
+    public void Listeners_hear_a_change_in_the_order_they_were_added_whatever_was_removed_before()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").Transform;
+        var heard = new List<string>();
+        var (a, b, c, d) = (new Listener(heard, "a"), new Listener(heard, "b"), new Listener(heard, "c"), new Listener(heard, "d"));
+        var steps = new (Action Change, string Heard)[]
+        {
+            (() => { o.AddListener(a); o.AddListener(b); o.AddListener(c); }, "abc"),
+            (() => o.RemoveListener(a), "bc"),
+            (() => o.AddListener(d), "bcd"),
+            (() => o.RemoveListener(c), "bd"),
+            (() => { o.RemoveListener(b); o.RemoveListener(d); }, ""),
+            (() => { o.RemoveListener(a); o.AddListener(c); o.AddListener(a); }, "ca"),
+        };
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            heard.Clear();
+            o.LocalPosition += Vector3.UnitX;
+            _ = o.Position;
+            Assert.Equal(expected, string.Concat(heard));
+        }
+    }
+
     private sealed class Probe : Behaviour
     {
         public Vector3 SeenAtAwake;
