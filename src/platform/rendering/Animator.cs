@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace BombArena.Platform;
 
 /// <summary>A named animation state: sprite frames played at a frame rate.</summary>
@@ -37,7 +35,9 @@ public sealed class AnimationRule(string state, string parameter, bool value)
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> parameters = [];
+    // A handful of names at most, set and read every frame: a short scan of one small array beats hashing.
+    private (string Name, bool Value)[] parameters = [];
+    private int parameterCount;
     private readonly Dictionary<string, AnimationState> states = [];
     private readonly List<AnimationRule> rules = [];
     private SpriteRenderer? target;
@@ -96,17 +96,35 @@ public sealed class Animator : Behaviour
     /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value)
     {
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(parameters, name, out _);
-        if (slot != value)
+        var i = IndexOf(name);
+        if (i < 0)
+        {
+            if (parameterCount == parameters.Length) Array.Resize(ref parameters, Math.Max(4, parameterCount * 2));
+            i = parameterCount++;
+            parameters[i] = (name, false);
+        }
+        if (parameters[i].Value != value)
         {
             forced = false;
             ruled = null;
         }
-        slot = value;
+        parameters[i].Value = value;
     }
 
     /// <summary>Reads a bool parameter (false when never set).</summary>
-    public bool GetBool(string name) => parameters.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name)
+    {
+        var i = IndexOf(name);
+        return i >= 0 && parameters[i].Value;
+    }
+
+    private int IndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (var i = 0; i < parameterCount; i++)
+            if (parameters[i].Name == name) return i;
+        return -1;
+    }
 
     /// <summary>
     /// Jumps to a named state at once (ignored when unknown). It plays until it ends (a one-shot state) or a

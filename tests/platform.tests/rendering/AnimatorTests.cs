@@ -12,6 +12,12 @@ public class AnimatorTests
     private static readonly Dictionary<string, (Action<Animator> Change, string State, string Sprite)> Changes = new()
     {
         ["a parameter turns a rule on"] = (a => a.SetBool("isRun", true), "run", "run0"),
+        ["a parameter among many others"] = (a =>
+        {
+            for (var i = 0; i < 9; i++) a.SetBool($"extra{i}", i % 2 == 0);
+            a.SetBool("isRun", true);
+            a.SetBool("extra4", false);
+        }, "run", "run0"),
         ["a parameter set to the value it has"] = (a => a.SetBool("isRun", false), "idle", "idle0"),
         ["a rule added for a parameter that already holds"] = (a => a.When("isHit", true, "hurt"), "hurt", "hurt0"),
         ["the default changes"] = (a => a.DefaultState = "hurt", "hurt", "hurt0"),
