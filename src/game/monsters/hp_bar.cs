@@ -32,11 +32,16 @@ public class hp_bar : Behaviour
         orix = Transform.LocalScale.X;
         myColor = GetComponent<SpriteRenderer>();
         if (myColor is not null) myColor.Color = Color.Clear;
+        // Not a health value, so the first frame draws the bar.
+        curHp = float.NaN;
     }
 
     protected override void Update()
     {
         if (!parMon.Exists()) return;
+        // The bar shows the health alone: while it stays the same there is nothing to redo (nor to fetch from
+        // memory, in a big crowd).
+        if (parMon.hp == curHp) return;
         curHp = parMon.hp;
         if (curHp < oriHp && myColor is not null) myColor.Color = HurtColor;
         // A monster that starts without health, or is hurt below 0, shows an empty bar rather than a
@@ -44,7 +49,7 @@ public class hp_bar : Behaviour
         var share = oriHp > 0 ? MathF.Max(curHp / oriHp, 0) : 0;
         var scale = Transform.LocalScale;
         var width = new Vector3(orix * share, scale.Y, 0);
-        // Most frames change nothing; leave the transform untouched then.
+        // A change too small to move the bar leaves the transform untouched.
         if (width != scale) Transform.LocalScale = width;
         if (myColor is not null) myColor.MaterialColor = new Color(3 - share, 1, 1, 1);
     }

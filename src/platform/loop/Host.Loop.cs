@@ -38,6 +38,7 @@ public sealed partial class Host
                 var count = list.Count;
                 for (var i = 0; i < count; i++)
                 {
+                    PrefetchAhead(list, i, count);
                     var b = list[i];
                     if (b.started && b.IsActiveAndEnabled) b.RunFixedUpdate();
                 }
@@ -55,6 +56,7 @@ public sealed partial class Host
             var count = list.Count;
             for (var i = 0; i < count; i++)
             {
+                PrefetchAhead(list, i, count);
                 var b = list[i];
                 if (b.started && b.IsActiveAndEnabled) b.RunUpdate();
             }
@@ -83,6 +85,16 @@ public sealed partial class Host
         var guard = (int)Math.Ceiling(seconds / delta * 100) + 10;
         while (Clock.TimePrecise < end && !QuitRequested && guard-- > 0) Step(delta);
     }
+
+    // A big crowd's behaviours and transforms do not fit in the cache: while one ticks, ask for the ones a few
+    // places on and for the next one's transform, which its tick is likely to read.
+    private static void PrefetchAhead(List<Behaviour> list, int i, int count)
+    {
+        if (i + BehaviourPrefetchDistance < count) CacheHint.Prefetch(list[i + BehaviourPrefetchDistance]);
+        if (i + 1 < count) CacheHint.Prefetch(list[i + 1].transform);
+    }
+
+    private const int BehaviourPrefetchDistance = 3;
 
     private void RunStarts()
     {

@@ -35,18 +35,40 @@ public sealed class AnimationRule(string state, string parameter, bool value)
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> parameters = [];
+    // A handful of names at most, set and read every frame: a short scan of one small array beats hashing.
+    private (string Name, bool Value)[] parameters = [];
+    private int parameterCount;
     private readonly Dictionary<string, AnimationState> states = [];
     private readonly List<AnimationRule> rules = [];
     private SpriteRenderer? target;
+    // The state named by CurrentState (null while unknown), so a frame looks nothing up.
+    private AnimationState? playing;
+    // The state the rules pick, kept until a parameter, a rule or the default changes.
+    private string? ruled;
     private float stateTime;
     private bool forced;
 
     /// <summary>The state shown when no rule holds.</summary>
-    public string DefaultState { get; set; } = "";
+    public string DefaultState
+    {
+        get;
+        set
+        {
+            field = value;
+            ruled = null;
+        }
+    } = "";
 
     /// <summary>The state playing now.</summary>
-    public string CurrentState { get; private set; } = "";
+    public string CurrentState
+    {
+        get;
+        private set
+        {
+            field = value;
+            playing = states.GetValueOrDefault(value);
+        }
+    } = "";
 
     /// <summary>Index of the frame shown now.</summary>
     public int CurrentFrame { get; private set; }
@@ -55,6 +77,7 @@ public sealed class Animator : Behaviour
     public Animator AddState(AnimationState state)
     {
         states[state.Name] = state;
+        if (state.Name == CurrentState) playing = state;
         if (DefaultState.Length == 0) DefaultState = state.Name;
         return this;
     }
@@ -63,6 +86,7 @@ public sealed class Animator : Behaviour
     public Animator When(string parameter, bool value, string state)
     {
         rules.Add(new AnimationRule(state, parameter, value));
+        ruled = null;
         return this;
     }
 
@@ -72,12 +96,35 @@ public sealed class Animator : Behaviour
     /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value)
     {
-        if (GetBool(name) != value) forced = false;
-        parameters[name] = value;
+        var i = IndexOf(name);
+        if (i < 0)
+        {
+            if (parameterCount == parameters.Length) Array.Resize(ref parameters, Math.Max(4, parameterCount * 2));
+            i = parameterCount++;
+            parameters[i] = (name, false);
+        }
+        if (parameters[i].Value != value)
+        {
+            forced = false;
+            ruled = null;
+        }
+        parameters[i].Value = value;
     }
 
     /// <summary>Reads a bool parameter (false when never set).</summary>
-    public bool GetBool(string name) => parameters.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name)
+    {
+        var i = IndexOf(name);
+        return i >= 0 && parameters[i].Value;
+    }
+
+    private int IndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (var i = 0; i < parameterCount; i++)
+            if (parameters[i].Name == name) return i;
+        return -1;
+    }
 
     /// <summary>
     /// Jumps to a named state at once (ignored when unknown). It plays until it ends (a one-shot state) or a
@@ -104,22 +151,14 @@ public sealed class Animator : Behaviour
 
     protected override void Update()
     {
-        if (forced && states.TryGetValue(CurrentState, out var playing))
+        if (forced && playing is not null)
         {
             stateTime += Time.DeltaTime;
             var ended = !playing.Loop && stateTime * playing.FramesPerSecond >= playing.Frames.Count;
             if (!ended) { Apply(); return; }
             forced = false;
         }
-        var wanted = DefaultState;
-        foreach (var r in rules)
-        {
-            if (GetBool(r.Parameter) == r.Value)
-            {
-                wanted = r.State;
-                break;
-            }
-        }
+        var wanted = ruled ??= RuledState();
         if (wanted != CurrentState && states.ContainsKey(wanted))
         {
             CurrentState = wanted;
@@ -132,9 +171,20 @@ public sealed class Animator : Behaviour
         Apply();
     }
 
+    private string RuledState()
+    {
+        for (var i = 0; i < rules.Count; i++)
+        {
+            var r = rules[i];
+            if (GetBool(r.Parameter) == r.Value) return r.State;
+        }
+        return DefaultState;
+    }
+
     private void Apply()
     {
-        if (!states.TryGetValue(CurrentState, out var s) || s.Frames.Count == 0) return;
+        var s = playing;
+        if (s is null || s.Frames.Count == 0) return;
         var frame = (int)(stateTime * s.FramesPerSecond);
         CurrentFrame = s.Loop ? frame % s.Frames.Count : Math.Min(frame, s.Frames.Count - 1);
         target ??= GetComponent<SpriteRenderer>();

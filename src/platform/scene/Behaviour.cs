@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled and on an active object.</summary>
-    public bool IsActiveAndEnabled => alive && enabled && Object.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => alive && enabled && objectActive;
 
     /// <summary>The host's game clock.</summary>
     protected Clock Time => Host.Clock;

@@ -4,15 +4,29 @@ namespace BombArena.Platform;
 public abstract class Component
 {
     internal bool alive = true;
+    // Copies of the object's transform, host and hierarchy activity, so a frame tick need not visit the object.
+    internal Transform? transform;
+    private Host? host;
+    internal bool objectActive;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Object { get; internal set; } = null!;
+    public SceneObject Object
+    {
+        get;
+        internal set
+        {
+            field = value;
+            transform = value.Transform;
+            host = value.Host;
+            objectActive = value.ActiveInHierarchy;
+        }
+    } = null!;
 
     /// <summary>The placement of the owning object.</summary>
-    public Transform Transform => Object.Transform;
+    public Transform Transform => transform ?? Object.Transform;
 
     /// <summary>The host that runs the owning object.</summary>
-    public Host Host => Object.Host;
+    public Host Host => host ?? Object.Host;
 
     /// <summary>False once the component or its object has been destroyed.</summary>
     public bool IsAlive => alive;

@@ -90,6 +90,7 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchy = now;
+        for (var i = 0; i < components.Count; i++) components[i].objectActive = now;
         Host.ActiveChanged(this, now);
         foreach (var child in Transform.Children) child.Object.RefreshActiveInHierarchy();
     }

@@ -21,7 +21,11 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty;
-    internal List<ITransformListener>? listeners;
+    // Every child is dirty already, so an invalidation need not visit them (cleared when a child refreshes).
+    private bool childrenDirty;
+    // Nearly every listener is an object's one collider: keep the first inline, any further ones after it.
+    private ITransformListener? listener;
+    private List<ITransformListener>? moreListeners;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -184,16 +188,22 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
-        if (listeners is not null)
-            foreach (var l in listeners) l.WorldChanged();
-        foreach (var c in children) c.Invalidate();
+        if (listener is not null)
+        {
+            listener.WorldChanged();
+            if (moreListeners is { } more)
+                for (var i = 0; i < more.Count; i++) more[i].WorldChanged();
+        }
+        if (childrenDirty) return;
+        // Set before the walk: a listener that refreshes a child meanwhile clears it again.
+        childrenDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix();
         if (Parent is null)
         {
             world = local;
@@ -203,11 +213,46 @@ public sealed class Transform
         {
             world = local * Parent.WorldMatrix;
             worldRotation = Quaternion.Concatenate(localRotation, Parent.Rotation);
+            Parent.childrenDirty = false;
         }
         worldDirty = false;
     }
 
-    internal void AddListener(ITransformListener listener) => (listeners ??= []).Add(listener);
+    // Scale, then rotation, then translation, written out: the same values as multiplying the three matrices,
+    // whose other terms are all products with 0 and 1. Most objects are never turned, so skip the rotation then.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = localRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+        return m;
+    }
 
-    internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
+    internal void AddListener(ITransformListener added)
+    {
+        if (listener is null) listener = added;
+        else (moreListeners ??= []).Add(added);
+    }
+
+    internal void RemoveListener(ITransformListener removed)
+    {
+        if (listener != removed)
+        {
+            moreListeners?.Remove(removed);
+            return;
+        }
+        // The next one moves up, so the order they were added in holds.
+        if (moreListeners is { Count: > 0 } more)
+        {
+            listener = more[0];
+            more.RemoveAt(0);
+        }
+        else
+        {
+            listener = null;
+        }
+    }
 }

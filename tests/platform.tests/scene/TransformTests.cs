@@ -73,6 +73,102 @@ public class TransformTests
         Assert.Null(t.Host.Find<Recorder>());
     }
 
+    // Root and child local values: position, yaw-pitch-roll in radians, scale.
+    public static TheoryData<Vector3, Vector3, Vector3, Vector3, Vector3, Vector3> PlacementCases => new()
+    {
+        { Vector3.Zero, Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.Zero, Vector3.One },
+        { new(3, -2, 0.5f), Vector3.Zero, Vector3.One, new(1, 0, 0), Vector3.Zero, Vector3.One },
+        { new(10, 0, 0), new(0, 0, MathF.PI / 2), new(2, 2, 1), new(1, 0, 0), Vector3.Zero, new(0.5f, 1, 1) },
+        { new(1, 2, -0.03f), new(0, 0, 0.52f), new(-1, 1, 1), new(0, 0.5f, 0), new(0, 0, -1.1f), new(-0.6f, 0.6f, 1) },
+        { new(-4, 7, 0), new(0.3f, -1.2f, 2.1f), new(1.5f, 0.25f, 3), new(0.1f, -0.2f, 0.3f), new(2.2f, 0.4f, -0.9f), new(3, 1, 0.5f) },
+        { new(1, 1, 0), new(0, 0, 1), new(0.6f, 0.6f, 0), new(2, 0, 0), new(0, 0, -0.4f), Vector3.One },
+    };
+
+    private static Matrix4x4 ThreeMatrices(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+        Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    [Theory, MemberData(nameof(PlacementCases))]
+    public void World_matrices_equal_scale_then_rotation_then_translation_down_the_chain(
+        Vector3 rootPosition, Vector3 rootTurn, Vector3 rootScale, Vector3 childPosition, Vector3 childTurn, Vector3 childScale)
+    {
+        using var t = new TestHost();
+        var root = new SceneObject("root").Transform;
+        root.LocalPosition = rootPosition;
+        root.LocalRotation = Quaternion.CreateFromYawPitchRoll(rootTurn.X, rootTurn.Y, rootTurn.Z);
+        root.LocalScale = rootScale;
+        var child = new SceneObject("child", root.Object).Transform;
+        child.LocalPosition = childPosition;
+        child.LocalRotation = Quaternion.CreateFromYawPitchRoll(childTurn.X, childTurn.Y, childTurn.Z);
+        child.LocalScale = childScale;
+
+        Assert.Equal(ThreeMatrices(root), root.WorldMatrix);
+        Assert.Equal(ThreeMatrices(child) * ThreeMatrices(root), child.WorldMatrix);
+    }
+
+    [Fact]
+    public void A_subtree_follows_every_move_whichever_parts_were_read_in_between()
+    {
+        using var t = new TestHost();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        mid.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var leaf = new SceneObject("leaf", mid);
+        leaf.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(1, 1, 0), leaf.Position);
+
+        root.Position = new Vector3(10, 0, 0);
+        Near(new Vector3(11, 0, 0), mid.Position);
+        root.Position = new Vector3(20, 0, 0);
+        Near(new Vector3(21, 1, 0), leaf.Position);
+
+        root.Position = new Vector3(30, 0, 0);
+        var late = new SceneObject("late", root);
+        late.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(30, 0, 1), late.Position);
+        root.Position = new Vector3(40, 0, 0);
+        Near(new Vector3(40, 0, 1), late.Position);
+        Near(new Vector3(41, 1, 0), leaf.Position);
+
+        leaf.Transform.SetParent(late.Transform);
+        root.Position = new Vector3(50, 0, 0);
+        Near(new Vector3(50, 1, 1), leaf.Position);
+        late.Transform.LocalPosition = new Vector3(0, 0, 2);
+        Near(new Vector3(50, 1, 2), leaf.Position);
+        Near(new Vector3(51, 0, 0), mid.Position);
+    }
+
+    private sealed class Listener(List<string> heard, string name) : ITransformListener
+    {
+        public void WorldChanged() => heard.Add(name);
+    }
+
+    [Fact]
+    public void Listeners_hear_a_change_in_the_order_they_were_added_whatever_was_removed_before()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").Transform;
+        var heard = new List<string>();
+        var (a, b, c, d) = (new Listener(heard, "a"), new Listener(heard, "b"), new Listener(heard, "c"), new Listener(heard, "d"));
+        var steps = new (Action Change, string Heard)[]
+        {
+            (() => { o.AddListener(a); o.AddListener(b); o.AddListener(c); }, "abc"),
+            (() => o.RemoveListener(a), "bc"),
+            (() => o.AddListener(d), "bcd"),
+            (() => o.RemoveListener(c), "bd"),
+            (() => { o.RemoveListener(b); o.RemoveListener(d); }, ""),
+            (() => { o.RemoveListener(a); o.AddListener(c); o.AddListener(a); }, "ca"),
+        };
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            heard.Clear();
+            o.LocalPosition += Vector3.UnitX;
+            _ = o.Position;
+            Assert.Equal(expected, string.Concat(heard));
+        }
+    }
+
     private sealed class Probe : Behaviour
     {
         public Vector3 SeenAtAwake;
