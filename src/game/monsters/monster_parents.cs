@@ -74,6 +74,8 @@ public class monster_parents : GameMaker
     private bool warnedNoBody;
     private bool killed;
     private float lastDamage = float.NaN;
+    private Color lastTint = new(float.NaN, float.NaN, float.NaN, float.NaN);
+    private int tintedParts;
     private string lastDamageText = "";
 
     /// <summary>The push applied to the position every frame, world units per frame.</summary>
@@ -117,12 +119,19 @@ public class monster_parents : GameMaker
             hitcolor -= hitcolor * 0.25f;
             var h = hitcolor;
             var tint = new Color(1 + 2 * h, 1 - h / 2, 1 - h / 2, 1);
-            for (var i = 0; i < childs.Count; i++)
+            // Nothing else colours the parts, so once the flash has faded to plain white there is nothing to write
+            // (a part that joined since is still coloured).
+            if (tint != lastTint || childs.Count != tintedParts)
             {
-                var part = childs[i];
-                if (!part.Exists()) continue;
-                var renderer = part.Renderer;
-                if (renderer is not null) renderer.MaterialColor = tint;
+                for (var i = 0; i < childs.Count; i++)
+                {
+                    var part = childs[i];
+                    if (!part.Exists()) continue;
+                    var renderer = part.Renderer;
+                    if (renderer is not null) renderer.MaterialColor = tint;
+                }
+                lastTint = tint;
+                tintedParts = childs.Count;
             }
         }
         var director = monster_manager.Instance;
