@@ -71,6 +71,7 @@ public class monster_parents : GameMaker
     // One list of touched explosions for every monster of the thread (the contact tests never run inside each other).
     [ThreadStatic] private static List<boom_effect>? explosions;
     private BoxCollider? body;
+    private BoxCollider? lastPusher;
     private bool warnedNoBody;
     private bool killed;
     private float lastDamage = float.NaN;
@@ -182,7 +183,9 @@ public class monster_parents : GameMaker
         var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
         var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
         var physics = Host.Physics;
-        var pusher = physics.NewestOverlap(center, size, 0, ContactMask, "monster", body);
+        // Last frame's neighbour is nearly always still the newest one: the search then looks only at newer ones.
+        var pusher = physics.NewestOverlap(center, size, 0, ContactMask, "monster", body, lastPusher);
+        lastPusher = pusher;
 
         // Taken while in use: a contact test started from inside this one would make its own.
         var touching = explosions ?? [];

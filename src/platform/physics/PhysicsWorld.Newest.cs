@@ -11,10 +11,11 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The collider registered last of those that <see cref="OverlapBox"/> would return for the same box and
     /// mask — the last entry of its list — among those whose object has <paramref name="tag"/> (any tag when
-    /// null), leaving out <paramref name="ignore"/>. Null when there is none.
+    /// null), leaving out <paramref name="ignore"/>. Null when there is none. A <paramref name="hint"/> (say, the
+    /// answer of the last frame) only speeds it up: when it still qualifies, nothing older than it is looked at.
     /// </summary>
     public BoxCollider? NewestOverlap(Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask,
-        string? tag = null, BoxCollider? ignore = null)
+        string? tag = null, BoxCollider? ignore = null, BoxCollider? hint = null)
     {
         if (!PrepareBox(center, size, angleDegrees, out var query, out var qb)) return null;
         var search = new NewestSearch
@@ -22,6 +23,7 @@ public sealed partial class PhysicsWorld
             Query = query, Reach = Record.Reach(in qb), Mask = layerMask, Tag = tag,
             Ignore = ignore is not null && ignore.world == this ? ignore.slot : -1, Key = -1, Slot = -1,
         };
+        if (hint is not null && hint.world == this && hint.slot >= 0) StartFrom(hint.slot, ref search);
         var everything = BruteForce;
         for (var level = 0; level < Levels && !everything; level++)
         {
@@ -107,6 +109,16 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
+        }
+    }
+
+    private void StartFrom(int slot, ref NewestSearch search)
+    {
+        ref var state = ref states[slot];
+        switch (state.Where)
+        {
+            case Placement.Grid: Consider(in grid.RecordOf(slot), ref search); break;
+            case Placement.Oversized: Consider(in oversized[state.OversizedIndex], ref search); break;
         }
     }
 

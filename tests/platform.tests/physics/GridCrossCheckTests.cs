@@ -177,7 +177,14 @@ public class GridCrossCheckTests : PhysicsFixture
                 case Verdict.Unclear: return;  // could be the newest either way
             }
         }
-        var newest = World.NewestOverlap(centre, size, angle, mask, tag, ignore);
+        // A hint changes nothing but the work: the last answer, any collider at all, or none.
+        var hint = random.Next(3) switch
+        {
+            0 => null,
+            1 => expected,
+            _ => colliders[random.Next(colliders.Count)],
+        };
+        var newest = World.NewestOverlap(centre, size, angle, mask, tag, ignore, hint);
         Assert.Equal(expected is null ? "none" : labels[expected], newest is null ? "none" : labels[newest]);
 
         var one = colliders[random.Next(colliders.Count)];
