@@ -6,7 +6,7 @@ namespace BombArena.Platform.Tests.Physics;
 /// The brute-force query mode (benchmarks compare the grid against it) must answer exactly as the grid does:
 /// the same script of spawns, moves, toggles, re-parenting, destruction, slot reuse and cell size changes runs in
 /// a grid host and a brute-force host, and every query's answer is compared name by name, in order, also when
-/// the buffer is too small for every hit.
+/// the buffer is too small for every hit, and so must its newest-overlap answers.
 /// </summary>
 public class BruteForceQueryTests
 {
@@ -100,6 +100,12 @@ public class BruteForceQueryTests
             var mask = random.Next(2) == 0 ? PhysicsWorld.DefaultMask : 1 << random.Next(6) | 1 << random.Next(6);
             var results = buffer.AsSpan(0, random.Next(8) == 0 ? random.Next(1, 4) : buffer.Length);
             var at = new Vector2(Range(-35, 35), Range(-35, 35));
+            if (random.Next(4) == 0)
+            {
+                var newest = host.Physics.NewestOverlap(at, new Vector2(Range(0.1f, 10), Range(0.1f, 10)), random.Next(2) == 0 ? 0 : Range(0, 360), mask);
+                answers.Add("newest " + newest?.Object.Name);
+                return;
+            }
             var n = random.Next(3) switch
             {
                 0 => host.Physics.OverlapPoint(at, results, mask),
