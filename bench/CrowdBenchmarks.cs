@@ -12,12 +12,14 @@ namespace BombArena.Bench;
 /// <summary>
 /// A crowded fight in the real stage-1 scene, headless (drawing excluded): 300 plain chasers alive around the
 /// character, which keeps one fire button held and turns it every half second. One operation is one simulated
-/// 1/60 s frame. The chasers are given health they never run out of and the character cannot die, so the crowd
-/// stays at 300 and keeps being hit (sparks, floating texts, pushes, flashes) for as long as the benchmark runs;
-/// no wave starts during it. The crowd without bombs shows the monsters' own frame cost and allocations.
+/// 1/60 s frame. The chasers are given health they never run out of and the character is healed before every
+/// iteration (far shorter than its ten points last), so the crowd stays at 300 and keeps being hit (sparks,
+/// floating texts, pushes, flashes) for as long as the benchmark runs; no wave starts during it. The crowd without
+/// bombs shows the monsters' own frame cost and allocations.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
+[InvocationCount(MixedCrowdBenchmarks.FramesPerIteration)]
 public class CrowdBenchmarks
 {
     /// <summary>Chasers alive through the whole run.</summary>
@@ -30,9 +32,15 @@ public class CrowdBenchmarks
 
     private Host host = null!;
     private monster_manager director = null!;
+    private hit_player health = null!;
+    private int fullHealth;
     private string folder = "";
     private int frame;
     private bool firing;
+
+    /// <summary>The character back to full health, so it outlives the iteration.</summary>
+    [IterationSetup]
+    public void Heal() => health.hp = fullHealth;
 
     [GlobalSetup(Target = nameof(CrowdWithLauncher))]
     public void SetUpFight() => SetUp(fire: true);
@@ -51,9 +59,10 @@ public class CrowdBenchmarks
         host.Step(Frame);
         director = monster_manager.Instance ?? throw new InvalidOperationException("no wave director");
         var player = director.player ?? throw new InvalidOperationException("no character");
-        // No wave during the run, and a character that outlives it.
+        health = player.GetComponent<hit_player>()!;
+        fullHealth = health.hp;
+        // No wave during the run.
         director.nextfireQ = float.MaxValue;
-        player.GetComponent<hit_player>()!.hp = int.MaxValue;
 
         var chaser = MonsterTemplates.Chaser();
         var random = new Random(11);
@@ -68,7 +77,11 @@ public class CrowdBenchmarks
             }
             return 0;
         });
-        for (var i = 0; i < SettleFrames; i++) StepFrame();
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            if (i % MixedCrowdBenchmarks.FramesPerIteration == 0) health.hp = fullHealth;
+            StepFrame();
+        }
         if (director.monsterList.Count != Crowd)
             throw new InvalidOperationException($"{director.monsterList.Count} chasers alive instead of {Crowd}");
         if (firing && director.firebombCount == 0)
@@ -109,9 +122,10 @@ public class CrowdBenchmarks
 /// <summary>
 /// A crowded endless-mode fight, headless (drawing excluded): <see cref="Crowd"/> monsters of every kind the
 /// endless run sends, in its proportions, alive around the character, plus 200 fireballs in flight. One operation
-/// is one simulated 1/60 s frame. The monsters never run out of health and the character cannot die; the shooters
-/// and summoners are kept from acting and no wave starts, so the measured frames spawn nothing. The fireballs
-/// would expire after 8 s, so each iteration starts with a fresh volley, thrown before its measured frames.
+/// is one simulated 1/60 s frame. The monsters never run out of health and the character is healed before every
+/// iteration; the shooters and summoners are kept from acting and no wave starts, so the measured frames spawn
+/// nothing. The fireballs would expire after 8 s, so each iteration starts with a fresh volley, thrown before its
+/// measured frames.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -134,6 +148,8 @@ public class MixedCrowdBenchmarks
     private Host host = null!;
     private monster_manager director = null!;
     private move_player player = null!;
+    private hit_player health = null!;
+    private int fullHealth;
     private readonly List<SceneObject> volley = [];
     private readonly Template fireball = KindTemplates.Bullet();
     private readonly Random random = new(5);
@@ -150,7 +166,8 @@ public class MixedCrowdBenchmarks
         director = monster_manager.Instance ?? throw new InvalidOperationException("no wave director");
         player = director.player ?? throw new InvalidOperationException("no character");
         director.nextfireQ = float.MaxValue;
-        player.GetComponent<hit_player>()!.hp = int.MaxValue;
+        health = player.GetComponent<hit_player>()!;
+        fullHealth = health.hp;
 
         var kinds = director.Monster;
         // The crowd spreads over a disc that grows with it, as a long endless run's would.
@@ -170,16 +187,24 @@ public class MixedCrowdBenchmarks
         host.Step(Frame);
         // The summoners' first summon is set at their set-up: put it off for good.
         foreach (var summoner in host.FindAll<sumon_monster>()) summoner.nextfireQ = float.MaxValue;
-        for (var i = 0; i < SettleFrames; i++) host.Step(Frame);
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            if (i % FramesPerIteration == 0) health.hp = fullHealth;
+            host.Step(Frame);
+        }
         if (director.monsterList.Count != Crowd)
             throw new InvalidOperationException($"{director.monsterList.Count} monsters alive instead of {Crowd}");
     }
 
-    /// <summary>A fresh volley of fireballs flying out from the crowd's middle, thrown before the measured frames.</summary>
+    /// <summary>
+    /// The character back to full health and a fresh volley of fireballs flying out from the crowd's middle, before
+    /// the measured frames.
+    /// </summary>
     [IterationSetup]
     public void Volley()
     {
         host.MakeCurrent();
+        health.hp = fullHealth;
         foreach (var shot in volley) host.Destroy(shot);
         volley.Clear();
         var centre = player.Transform.Position;

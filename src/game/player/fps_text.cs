@@ -14,7 +14,10 @@ public class fps_text : Behaviour
     /// <summary>Health at the counter's start.</summary>
     public int oriHP;
 
+    private const int MaxKeptTexts = 1000;
+
     private int shownHp = int.MinValue;
+    private string?[]? keptTexts;
 
     protected override void Start()
     {
@@ -36,6 +39,17 @@ public class fps_text : Behaviour
         // Rebuild the text only when the number changes.
         if (player.hp == shownHp) return;
         shownHp = player.hp;
-        myText.Text = shownHp.ToString(CultureInfo.InvariantCulture) + "/" + oriHP.ToString(CultureInfo.InvariantCulture);
+        myText.Text = TextFor(shownHp);
     }
+
+    // The health only ever runs between 0 and the starting value, so each of those texts is made once.
+    private string TextFor(int hp)
+    {
+        if (hp < 0 || hp > oriHP || oriHP > MaxKeptTexts) return Written(hp);
+        if (keptTexts is null || keptTexts.Length != oriHP + 1) keptTexts = new string?[oriHP + 1];
+        return keptTexts[hp] ??= Written(hp);
+    }
+
+    private string Written(int hp) =>
+        hp.ToString(CultureInfo.InvariantCulture) + "/" + oriHP.ToString(CultureInfo.InvariantCulture);
 }

@@ -90,7 +90,7 @@ public class hit_player : GameMaker
             {
                 PlayClip(fireSound);
                 StartRoutine(FallSmall());
-                StartRoutine(HitOn());
+                RunRoutine(HitOn());
             }
 
             var jumping = mover.Exists() && mover.isJump;
@@ -110,7 +110,7 @@ public class hit_player : GameMaker
             if (hit_Red.Exists()) hit_Red.hitcolor = 1;
             hit_time = 1;
             audio?.Play();
-            StartRoutine(HitOn());
+            RunRoutine(HitOn());
         }
 
         for (var i = 0; i < count; i++) found[i] = null!;
@@ -166,21 +166,53 @@ public class hit_player : GameMaker
     }
 
     /// <summary>Blinking and invulnerability: 0.7 for 1.2 s, then 0.35/0.7 every 0.2 s, opaque and hittable at 2.0 s.</summary>
-    public IEnumerator HitOn()
+    /// <remarks>
+    /// The character is hit every few seconds in a crowd, so the routine's body is a reusable one from a small
+    /// pool (two can run at once, after a hit and a fall) rather than a new iterator each time.
+    /// </remarks>
+    public IEnumerator HitOn() => (blinks.Count > 0 ? blinks.Pop() : new Blink(this)).Restart();
+
+    private readonly Stack<Blink> blinks = [];
+
+    /// <summary>The steps of <see cref="HitOn"/>, written out so that one body can run again.</summary>
+    private sealed class Blink(hit_player owner) : IEnumerator
     {
-        var count = 0;
-        Tint(0.7f);
-        yield return blinkWait;
-        while (true)
+        private const int Blinks = 10;
+        private int count = -1;   // -1 before the first step; Blinks once opaque again
+
+        public object? Current { get; private set; }
+
+        public Blink Restart()
         {
-            count += 1;
-            if (count >= 10) break;
-            Tint(count >= 5 && count % 2 == 0 ? 0.35f : 0.7f);
-            yield return blinkWait;
+            count = -1;
+            Current = null;
+            return this;
         }
-        Tint(1);
-        hit_time = 0;
-        yield return null;
+
+        public bool MoveNext()
+        {
+            if (count > Blinks) return false;
+            if (count == Blinks)
+            {
+                // The one-frame wait after the end is over: back to the pool.
+                count++;
+                owner.blinks.Push(this);
+                return false;
+            }
+            count++;
+            if (count == Blinks)
+            {
+                owner.Tint(1);
+                owner.hit_time = 0;
+                Current = null;
+                return true;
+            }
+            owner.Tint(count >= 5 && count % 2 == 0 ? 0.35f : 0.7f);
+            Current = owner.blinkWait;
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 
     private void PlayClip(AudioClip? clip)

@@ -16,11 +16,13 @@ public sealed class WaitSeconds(float seconds)
 /// </summary>
 public sealed class Routine
 {
-    internal readonly IEnumerator body;
+    internal IEnumerator body;
     internal double resumeAt;
     internal int yieldedFrame;
     internal Routine? waitingFor;
     internal bool stepping;
+    // Started without a handle, so once it ends nobody can see it and the scheduler may use it again.
+    internal bool reusable;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -29,10 +31,21 @@ public sealed class Routine
     }
 
     /// <summary>The behaviour that started it.</summary>
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
     /// <summary>True until the body ends or the routine is stopped.</summary>
     public bool Running { get; private set; } = true;
+
+    /// <summary>Makes an ended, handle-less routine a fresh one for another body.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator next)
+    {
+        Owner = owner;
+        body = next;
+        resumeAt = 0;
+        yieldedFrame = 0;
+        waitingFor = null;
+        Running = true;
+    }
 
     /// <summary>Stops the routine; it will not step again.</summary>
     public void Stop() => Running = false;

@@ -13,10 +13,29 @@ public sealed class RoutineScheduler
     /// <summary>Routines currently running.</summary>
     public int Count => routines.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    private readonly Stack<Routine> spare = [];
+
+    internal Routine Start(Behaviour owner, IEnumerator body) => Begin(new Routine(owner, body));
+
+    /// <summary>Starts a routine whose handle never leaves the scheduler, reusing an ended one's bookkeeping.</summary>
+    internal void Run(Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
-        if (!owner.IsAlive || !owner.Object.ActiveInHierarchy) { routine.Stop(); return routine; }
+        Routine routine;
+        if (spare.Count > 0)
+        {
+            routine = spare.Pop();
+            routine.Reuse(owner, body);
+        }
+        else
+        {
+            routine = new Routine(owner, body) { reusable = true };
+        }
+        if (!Begin(routine).Running) spare.Push(routine);
+    }
+
+    private Routine Begin(Routine routine)
+    {
+        if (!routine.Owner.IsAlive || !routine.Owner.Object.ActiveInHierarchy) { routine.Stop(); return routine; }
         if (routine.Step(clock)) routines.Add(routine);
         return routine;
     }
@@ -44,12 +63,24 @@ public sealed class RoutineScheduler
             if (!r.Owner.IsAlive || !r.Owner.Object.ActiveInHierarchy) { r.Stop(); continue; }
             if (r.Ready(clock)) r.Step(clock);
         }
-        routines.RemoveAll(static r => !r.Running);
+        RemoveEnded();
     }
 
     internal void Clear()
     {
         foreach (var r in routines) r.Stop();
-        routines.Clear();
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.Running) routines[kept++] = r;
+            else if (r.reusable) spare.Push(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 }

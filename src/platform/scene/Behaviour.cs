@@ -91,6 +91,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a timed routine that nothing will stop or wait for by handle (it still stops with its object). Its
+    /// bookkeeping is reused once it ends, so a body that is reused too makes starting it allocate nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) => Host.Routines.Run(this, body);
+
     /// <summary>Stops a routine of this behaviour.</summary>
     public void StopRoutine(Routine? routine)
     {

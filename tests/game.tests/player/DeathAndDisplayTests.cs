@@ -100,6 +100,10 @@ public class DeathAndDisplayTests
         rig.Health.hp = 12;
         rig.Frames(1);
         Assert.Equal("12/10", hud.Text.Text);
+        // Back to a value shown before (its text is kept, not made again).
+        rig.Health.hp = 9;
+        rig.Frames(1);
+        Assert.Equal("9/10", hud.Text.Text);
         rig.Host.Destroy(rig.Character);
         rig.Frames(2);
         Assert.Equal("game over", hud.Text.Text);

@@ -35,6 +35,31 @@ public class RoutineTests
             yield return inner;
             Seen.Add($"outer@{Time.Time:0.000}");
         }
+
+        public int Ended;
+    }
+
+    // A body that can be started again once it has ended: a number of one-frame waits.
+    private sealed class Ticks(Runner owner) : IEnumerator
+    {
+        private int left;
+
+        public object? Current => null;
+
+        public Ticks Restart(int frames)
+        {
+            left = frames;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (left-- > 0) return true;
+            owner.Ended++;
+            return false;
+        }
+
+        public void Reset() { }
     }
 
     [Fact]
@@ -91,6 +116,48 @@ public class RoutineTests
         r.StartRoutine(r.Outer(inner));
         t.Host.RunSeconds(0.2f);
         Assert.Equal(["start@0.000", "after@0.100", "outer@0.100"], r.Seen);
+    }
+
+    [Fact]
+    public void Handle_less_routines_run_their_course_side_by_side_and_restarting_them_allocates_nothing()
+    {
+        using var t = new TestHost();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        var bodies = new[] { new Ticks(r), new Ticks(r), new Ticks(r) };
+        t.Step();
+        // Three at once, ending after 1, 2 and 3 frames.
+        for (var i = 0; i < 3; i++) r.RunRoutine(bodies[i].Restart(i + 1));
+        Assert.Equal(3, t.Host.Routines.Count);
+        t.Step();
+        Assert.Equal(1, r.Ended);
+        t.Step(2);
+        Assert.Equal(3, r.Ended);
+        Assert.Equal(0, t.Host.Routines.Count);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 200; round++)
+        {
+            for (var i = 0; i < 3; i++) r.RunRoutine(bodies[i].Restart(i));
+            t.Step(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3 + 600, r.Ended);
+    }
+
+    [Fact]
+    public void A_handle_less_routine_stops_with_its_object_and_its_place_serves_the_next()
+    {
+        using var t = new TestHost();
+        var a = new SceneObject("a").AddComponent<Runner>();
+        var b = new SceneObject("b").AddComponent<Runner>();
+        a.RunRoutine(a.Forever());
+        a.Object.SetActive(false);
+        t.Step();
+        Assert.Equal(0, t.Host.Routines.Count);
+        b.RunRoutine(b.Frames());
+        t.Step(2);
+        Assert.Equal(["a1", "b2", "c3"], b.Seen);
+        Assert.Equal(0, t.Host.Routines.Count);
     }
 
     [Fact]
