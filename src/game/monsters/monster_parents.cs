@@ -85,9 +85,6 @@ public class monster_parents : GameMaker
     /// <summary>The horizontal scale the monster had at set-up; its facing flips the sign.</summary>
     internal float OrignSize => orignsize;
 
-    /// <summary>Direction from the monster to the player this frame, degrees.</summary>
-    internal float Angle => angle;
-
     protected override void Start()
     {
         var p = Transform.Position;
