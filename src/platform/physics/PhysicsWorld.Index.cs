@@ -87,17 +87,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Flush()
+    /// <summary>Re-places every moved collider but <paramref name="keep"/>, which stays queued for the next query.</summary>
+    private void Flush(BoxCollider? keep = null)
     {
         // Reading a transform never calls back into listeners, so the list cannot change under this loop.
+        var kept = 0;
         for (var i = 0; i < dirtyCount; i++)
         {
             var c = dirty[i]!;
             dirty[i] = null;
+            if (c == keep)
+            {
+                dirty[kept++] = c;
+                continue;
+            }
             c.dirty = false;
             if (c.slot >= 0) Place(c.slot, c);
         }
-        dirtyCount = 0;
+        dirtyCount = kept;
     }
 
     private void Place(int slot, BoxCollider collider)

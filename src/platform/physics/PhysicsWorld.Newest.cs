@@ -17,7 +17,9 @@ public sealed partial class PhysicsWorld
     public BoxCollider? NewestOverlap(Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask,
         string? tag = null, BoxCollider? ignore = null, BoxCollider? hint = null)
     {
-        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb)) return null;
+        // The ignored collider is never the answer, so where it stands does not matter yet: a monster asking about
+        // its neighbours after its own step leaves that step to be placed with its next one.
+        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb, ignore)) return null;
         var search = new NewestSearch
         {
             Query = query, Reach = Record.Reach(in qb), Mask = layerMask, Tag = tag,

@@ -167,10 +167,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Checks a box query's numbers, brings moved colliders up to date and builds the query's shape and bounds.
-    /// False (with one log line for the first such query) when a number is not finite.
+    /// Checks a box query's numbers, brings moved colliders up to date (but <paramref name="unread"/>, which the
+    /// query will not look at) and builds the query's shape and bounds. False (with one log line for the first
+    /// such query) when a number is not finite.
     /// </summary>
-    private bool PrepareBox(Vector2 center, Vector2 size, float angleDegrees, out OrientedBox query, out Aabb qb)
+    private bool PrepareBox(Vector2 center, Vector2 size, float angleDegrees, out OrientedBox query, out Aabb qb,
+        BoxCollider? unread = null)
     {
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(size.X) ||
             !float.IsFinite(size.Y) || !float.IsFinite(angleDegrees))
@@ -180,7 +182,7 @@ public sealed partial class PhysicsWorld
             qb = default;
             return false;
         }
-        if (dirtyCount > 0) Flush();
+        if (dirtyCount > 0) Flush(unread);
         var hx = MathF.Abs(size.X) * 0.5f;
         var hy = MathF.Abs(size.Y) * 0.5f;
         if (angleDegrees == 0)
