@@ -75,23 +75,8 @@ public static class BossTemplates
 
     private static (SceneObject Root, T Boss) Boss<T>(string name, BossLook look) where T : monster_parents, new()
     {
-        var root = new SceneObject(name) { Tag = MonsterTemplates.MonsterTag, Layer = MonsterTemplates.MonsterLayer };
-        root.AddComponent<BoxCollider>().Size = look.Box;
-        var boss = root.AddComponent<T>();
-
-        var shadow = new SceneObject("shadow", root);
-        shadow.Transform.LocalPosition = new Vector3(0, look.ShadowY, 0);
-        var shade = shadow.AddComponent<SpriteRenderer>();
-        shade.Sprite = look.Shadow;
-        shade.Order = SortOrders.Shadows;
-
-        var body = new SceneObject("body", root);
-        var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Sprite = look.States[0].Frames[0];
-        sprite.Order = SortOrders.Actors;
-        var animator = body.AddComponent<Animator>();
-        foreach (var state in look.States) animator.AddState(state);
-        body.AddComponent<child_manager>();
+        var (root, boss) = MonsterTemplates.Rig<T>(name, look.Box, look.Shadow, look.ShadowY);
+        MonsterTemplates.Part(root, "body", look.States);
 
         // The bar: its frame, the full fill shown until the first hit, and the monster's own bar over both.
         var bar = BossArt.Bar;

@@ -132,32 +132,9 @@ public static class KindTemplates
 
     private static (SceneObject Root, T Monster) Monster<T>(string name, KindLook look, float barWidth = 1) where T : monster_parents, new()
     {
-        var root = new SceneObject(name) { Tag = MonsterTemplates.MonsterTag, Layer = MonsterTemplates.MonsterLayer };
-        root.Transform.LocalScale = Vector3.One;
-        root.AddComponent<BoxCollider>().Size = look.Box;
-        var monster = root.AddComponent<T>();
-
-        var shadow = new SceneObject("shadow", root);
-        shadow.Transform.LocalPosition = new Vector3(0, look.ShadowY, 0);
-        var shade = shadow.AddComponent<SpriteRenderer>();
-        shade.Sprite = look.Shadow;
-        shade.Order = SortOrders.Shadows;
-
-        var body = new SceneObject("body", root);
-        var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Sprite = look.States[0].Frames[0];
-        sprite.Order = SortOrders.Actors;
-        var animator = body.AddComponent<Animator>();
-        foreach (var state in look.States) animator.AddState(state);
-        body.AddComponent<child_manager>();
-
-        var bar = new SceneObject("hp bar", root);
-        bar.Transform.LocalPosition = new Vector3(0, look.BarHeight, 0);
-        bar.Transform.LocalScale = new Vector3(barWidth, 1, 1);
-        var barSprite = bar.AddComponent<SpriteRenderer>();
-        barSprite.Sprite = MonsterArt.Chaser.HealthBar;
-        barSprite.Order = SortOrders.Actors + 1;
-        bar.AddComponent<hp_bar>();
+        var (root, monster) = MonsterTemplates.Rig<T>(name, look.Box, look.Shadow, look.ShadowY);
+        MonsterTemplates.Part(root, "body", look.States);
+        MonsterTemplates.Bar(root, MonsterArt.Chaser.HealthBar, look.BarHeight, barWidth);
         return (root, monster);
     }
 

@@ -42,38 +42,56 @@ public static class MonsterTemplates
     private static SceneObject BuildChaser()
     {
         var look = MonsterArt.Chaser;
-        var root = new SceneObject("charge_monster") { Tag = MonsterTag, Layer = MonsterLayer };
-        root.Transform.LocalScale = Vector3.One;
-        root.AddComponent<BoxCollider>().Size = ChaserBox;
-        root.AddComponent<charge_monster>();
-
-        var shadow = new SceneObject("shadow", root);
-        shadow.Transform.LocalPosition = new Vector3(0, -7f / MonsterArt.PixelsPerUnit, 0);
-        var shade = shadow.AddComponent<SpriteRenderer>();
-        shade.Sprite = look.Shadow;
-        shade.Order = SortOrders.Shadows;
-
+        var (root, _) = Rig<charge_monster>("charge_monster", ChaserBox, look.Shadow, -7f / MonsterArt.PixelsPerUnit);
         // The feet sit a hair behind the body, so the body's outline covers where they meet.
-        Part(root, "feet", look.Feet, 0.0005f);
-        Part(root, "body", look.Body, 0);
-
-        var bar = new SceneObject("hp bar", root);
-        bar.Transform.LocalPosition = new Vector3(0, HealthBarHeight, 0);
-        var barSprite = bar.AddComponent<SpriteRenderer>();
-        barSprite.Sprite = look.HealthBar;
-        barSprite.Order = SortOrders.Actors + 1;
-        bar.AddComponent<hp_bar>();
+        Part(root, "feet", [look.Feet], 0.0005f);
+        Part(root, "body", [look.Body]);
+        Bar(root, look.HealthBar, HealthBarHeight);
         return root;
     }
 
-    private static void Part(SceneObject root, string name, AnimationState walk, float depth)
+    /// <summary>
+    /// The frame every monster template shares: the root tagged "monster" on layer 8 with its box and its
+    /// behaviour, and a drop shadow <paramref name="shadowY"/> below its middle.
+    /// </summary>
+    internal static (SceneObject Root, T Monster) Rig<T>(string name, Vector2 box, Sprite shadow, float shadowY)
+        where T : monster_parents, new()
+    {
+        var root = new SceneObject(name) { Tag = MonsterTag, Layer = MonsterLayer };
+        root.AddComponent<BoxCollider>().Size = box;
+        var monster = root.AddComponent<T>();
+
+        var shade = new SceneObject("shadow", root);
+        shade.Transform.LocalPosition = new Vector3(0, shadowY, 0);
+        var renderer = shade.AddComponent<SpriteRenderer>();
+        renderer.Sprite = shadow;
+        renderer.Order = SortOrders.Shadows;
+        return (root, monster);
+    }
+
+    /// <summary>An animated body part that takes the hit flash, showing the first state's first frame to begin with.</summary>
+    internal static SceneObject Part(SceneObject root, string name, IReadOnlyList<AnimationState> states, float depth = 0)
     {
         var part = new SceneObject(name, root);
         part.Transform.LocalPosition = new Vector3(0, 0, depth);
         var sprite = part.AddComponent<SpriteRenderer>();
-        sprite.Sprite = walk.Frames[0];
+        sprite.Sprite = states[0].Frames[0];
         sprite.Order = SortOrders.Actors;
-        part.AddComponent<Animator>().AddState(walk);
+        var animator = part.AddComponent<Animator>();
+        foreach (var state in states) animator.AddState(state);
         part.AddComponent<child_manager>();
+        return part;
+    }
+
+    /// <summary>The health bar over a monster's head, hidden until its first hit.</summary>
+    internal static void Bar(SceneObject root, Sprite sprite, float height, float width = 1)
+    {
+        var bar = new SceneObject("hp bar", root);
+        bar.Transform.LocalPosition = new Vector3(0, height, 0);
+        bar.Transform.LocalScale = new Vector3(width, 1, 1);
+        var renderer = bar.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Order = SortOrders.Actors + 1;
+        bar.AddComponent<hp_bar>();
     }
 }
