@@ -68,6 +68,9 @@ internal sealed class CellGrid
         }
     }
 
+    /// <summary>A chunk's records, sorted by cell.</summary>
+    public Span<Record> RecordsOf(int chunk) => Slab.AsSpan(chunk * Room, Starts[chunk * StartsStride + CellsPerChunk]);
+
     /// <summary>The index in <see cref="Starts"/> of a cell's start, for a chunk and cell coordinates inside it.</summary>
     public static int StartOf(int chunk, int cx, int cy) =>
         chunk * StartsStride + ((cy & ChunkMask) << ChunkShift) + (cx & ChunkMask);

@@ -37,12 +37,8 @@ public sealed partial class PhysicsWorld
         }
         if (everything)
         {
-            var starts = grid.Starts;
             for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
-            {
-                var records = grid.Slab.AsSpan(chunk * grid.Room, starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1]);
-                foreach (ref var r in records) Consider(in r, ref search);
-            }
+                foreach (ref var r in grid.RecordsOf(chunk)) Consider(in r, ref search);
         }
         for (var i = 0; i < oversizedCount; i++) Consider(in oversized[i], ref search);
         return search.Slot < 0 ? null : colliders[search.Slot];
@@ -74,6 +70,7 @@ public sealed partial class PhysicsWorld
     private static long OrderOf(BoxCollider c) =>
         c.world is { } world && c.slot >= 0 ? world.states[c.slot].Key >> 1 : long.MaxValue;
 
+    // The chunk walk is written out here as in ScanBoxes: a shared walker struct cost the box queries about a tenth.
     private void NewestInCells(int level, CellRange range, ref NewestSearch search)
     {
         var starts = grid.Starts;

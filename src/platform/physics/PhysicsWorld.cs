@@ -276,23 +276,15 @@ public sealed partial class PhysicsWorld
 
     private void ScanEverything(in OrientedBox query, in Aabb qb, int mask)
     {
-        var starts = grid.Starts;
         for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
-        {
-            var records = grid.Slab.AsSpan(chunk * grid.Room, starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1]);
-            foreach (ref var r in records) TestBox(in r, in query, in qb, mask);
-        }
+            foreach (ref var r in grid.RecordsOf(chunk)) TestBox(in r, in query, in qb, mask);
         for (var i = 0; i < oversizedCount; i++) TestBox(in oversized[i], in query, in qb, mask);
     }
 
     private void ScanEverything(float x, float y, int mask)
     {
-        var starts = grid.Starts;
         for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
-        {
-            var records = grid.Slab.AsSpan(chunk * grid.Room, starts[chunk * CellGrid.StartsStride + CellGrid.StartsStride - 1]);
-            foreach (ref var r in records) TestPoint(in r, x, y, mask);
-        }
+            foreach (ref var r in grid.RecordsOf(chunk)) TestPoint(in r, x, y, mask);
         for (var i = 0; i < oversizedCount; i++) TestPoint(in oversized[i], x, y, mask);
     }
 
