@@ -2,6 +2,7 @@ using System.Numerics;
 using BombArena.Content.Art;
 using BombArena.Content.Hud;
 using BombArena.Content.Toolkit;
+using static BombArena.Content.Scenes.Ui;
 
 namespace BombArena.Content.Scenes;
 
@@ -12,12 +13,6 @@ namespace BombArena.Content.Scenes;
 /// </summary>
 internal sealed class RunHud
 {
-    private static readonly Color Ink = Palette.ColorOf('o');
-    private static readonly Color Cream = Palette.ColorOf('h');
-    private static readonly Color Gold = Palette.ColorOf('c');
-    private static readonly Color Brown = Palette.ColorOf('U');
-    private static readonly Color Red = Palette.ColorOf('R');
-
     // Anchors for the pieces that other behaviours move by local y: the banner drops to 50 and leaves for 700,
     // the skip button hides at 700, so both hang under points from which 700 is off the top of the screen.
     private static readonly Vector2 BannerAnchor = new(960, 760);
@@ -44,8 +39,7 @@ internal sealed class RunHud
     public static RunHud Build()
     {
         var hud = GameArt.Hud;
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = Ui.Canvas();
 
         // Top left: health bar with its counter, and the money.
         var health = Image(canvas, "health frame", new Vector2(280, 998), hud.HealthFrame);
@@ -175,57 +169,5 @@ internal sealed class RunHud
         };
         PauseButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(true);
         ResumeButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
-    }
-
-    private static SceneObject Anchor(SceneObject parent, string name, Vector2 at)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        o.AddComponent<UiRect>().Size = Vector2.Zero;
-        return o;
-    }
-
-    private static SceneObject Image(SceneObject parent, string name, Vector2 at, Sprite sprite, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        var rect = o.AddComponent<UiRect>();
-        rect.Size = HudLook.SizeOf(sprite);
-        if (pivot is { } p) rect.Pivot = p;
-        o.AddComponent<UiImage>().Sprite = sprite;
-        return o;
-    }
-
-    private static SceneObject Button(SceneObject parent, string name, Vector2 at, Sprite sprite, string control)
-    {
-        var o = Image(parent, name, at, sprite);
-        o.AddComponent<PointerEvents>().ControlName = control;
-        o.AddComponent<UiButton>();
-        return o;
-    }
-
-    private static UiText Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
-        TextAlign align = TextAlign.Center)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        o.AddComponent<UiRect>().Size = size;
-        var t = o.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Align = align;
-        t.Outline = Ink;
-        return t;
-    }
-
-    // A dim over the whole screen that also takes every touch, so nothing under a panel can be pressed.
-    private static void Blocker(SceneObject panel)
-    {
-        var dim = new SceneObject("dim", panel);
-        dim.Transform.LocalPosition = new Vector3(UiSystem.ReferenceResolution / 2, 0);
-        dim.AddComponent<UiRect>().Size = UiSystem.ReferenceResolution;
-        dim.AddComponent<UiImage>().Color = Ink.WithAlpha(0.55f);
-        dim.AddComponent<PointerEvents>();
     }
 }

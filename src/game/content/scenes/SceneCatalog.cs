@@ -13,6 +13,8 @@ public static class SceneCatalog
         host.Scenes.Register(StageScene.Name, StageScene.Build);
         host.Scenes.Register(EndlessScene.Name, EndlessScene.Build);
         host.Scenes.Register(EffectsScene.Name, EffectsScene.Build);
+        host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         Controls.Apply(host.Input.Bindings);
     }
 }

@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Globalization;
+
+namespace BombArena.Menus;
+
+/// <summary>
+/// The loading scene's controller: loads <see cref="nextScene"/> in the background with its activation held back,
+/// fills the bar and the percentage while it loads, then lets the new scene replace the loading scene.
+/// </summary>
+public sealed class LoadingSceneManager : Behaviour
+{
+    /// <summary>The loading scene's name.</summary>
+    public const string SceneName = "Loading";
+
+    // Progress stops here while activation is held back.
+    private const float HeldProgress = 0.9f;
+
+    /// <summary>The scene to load next: the last name asked for, kept for the life of the process (per host).</summary>
+    public static string nextScene
+    {
+        get => PerHost<Target>.Of(Host.Current).Name;
+        set => PerHost<Target>.Of(Host.Current).Name = value;
+    }
+
+    /// <summary>Progress bar; its fill amount shows the progress (content).</summary>
+    public UiImage? progressBar;
+
+    /// <summary>Percentage text (content).</summary>
+    public UiText? percent;
+
+    /// <summary>Remembers <paramref name="sceneName"/> and switches to the loading scene at once.</summary>
+    public static void LoadScene(string sceneName)
+    {
+        nextScene = sceneName;
+        Host.Current.Scenes.Load(SceneName);
+    }
+
+    protected override void Start() => StartRoutine(LoadSceneProcess());
+
+    private IEnumerator LoadSceneProcess()
+    {
+        yield return null;
+        var load = Host.Scenes.LoadAsync(nextScene);
+        load.AllowActivation = false;
+        if (load.IsDone) yield break;
+        yield return null;
+        while (true)
+        {
+            if (load.Progress >= HeldProgress) load.AllowActivation = true;
+            else if (progressBar.Exists()) progressBar.FillAmount = load.Progress / HeldProgress;
+            if (percent.Exists())
+            {
+                var fill = progressBar.Exists() ? progressBar.FillAmount : 0f;
+                percent.Text = (fill * 100f).ToString("F1", CultureInfo.InvariantCulture) + " %";
+            }
+            if (load.IsDone) yield break;
+            yield return null;
+        }
+    }
+
+    private sealed class Target
+    {
+        public string Name = "";
+    }
+}
