@@ -14,7 +14,7 @@ public class boom_effect_shadow : Behaviour
     // The delayed destruction is on its way: a second request would not bring it forward.
     private bool leaving;
 
-    protected override void Start() => boom_effect.AddExtent(Transform);
+    protected override void Awake() => boom_effect.AddExtent(Transform);
 
     protected override void FixedUpdate()
     {
