@@ -51,7 +51,8 @@ public static class GameApp
         }
         var replaying = PlayInput(host, options);
         AutoPlayer? autoplay = null;
-        if (options.Autoplay && replaying) host.Log.Info("autoplay: off while a recording replays (the recording holds its input)");
+        if (options.Autoplay && replaying && options.ReplayByAutoplay)
+            host.Log.Info("autoplay: off while an autoplay recording replays (the recording holds its input)");
         else if (options.Autoplay) autoplay = new AutoPlayer(host);
         var recorder = options.RecordFile is null ? null : host.Input.StartRecording();
         // Taken now: the run may change the stored choices before it ends.

@@ -34,6 +34,7 @@ public static class Recording
         return options with
         {
             Replay = timeline,
+            ReplayByAutoplay = header.Autoplay,
             ReplayWarnings = warnings.Lines.ToArray(),
             Seed = !given.Seed && header.Seed is { } seed ? seed : options.Seed,
             Scene = !given.Scene && header.Scene is { } scene ? scene : options.Scene,

@@ -84,6 +84,7 @@ public sealed partial class InputState
         {
             inSnapshot = false;
         }
+        SyncBindings();
         for (var i = 0; i < keys.Length; i++) keys[i].Snapshot();
         SnapshotTouches();
         SnapshotPointer();
