@@ -220,7 +220,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         if (opened)
         {
             RememberWindowed();
-            if (options.RememberWindow) config.Save(configPath, log);
+            if (options.RememberWindow && host?.OwnsDataFolder != false) config.Save(configPath, log);
         }
         host?.Settings.Flush();
         if (recorder is not null && options.RecordInputPath is { } recordPath)

@@ -76,12 +76,7 @@ public static class Recording
         var text = "# recorded input\n" + new InputTimeline(recorder.Events, header.ToEntries()).ToText();
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (folder is not null) Directory.CreateDirectory(folder);
-            var temp = full + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.WriteText(path, text);
             log.Info($"input recorded to {path} ({recorder.Events.Count} events, {header.Frames} frames)");
             return true;
         }

@@ -61,8 +61,20 @@ public sealed class InputTimeline
     /// <summary>Frame of the last event (0 when empty).</summary>
     public int LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
 
-    /// <summary>Reads a timeline file. Throws <see cref="InputTimelineFormatException"/> naming the bad line.</summary>
-    public static InputTimeline Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Timeline files larger than this are refused (an hour of dense input is a few megabytes).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a timeline file. Throws <see cref="InputTimelineFormatException"/> naming the bad line (or a file past
+    /// <see cref="MaxFileBytes"/>), <see cref="IOException"/> for a missing, unreadable or non-regular file.
+    /// </summary>
+    public static InputTimeline Load(string path)
+    {
+        var name = Path.GetFileName(path);
+        var text = RegularFile.ReadTextCapped(path, MaxFileBytes)
+            ?? throw new InputTimelineFormatException(name, 1, $"the file is larger than {MaxFileBytes / (1024 * 1024)} MB");
+        return Parse(text, name);
+    }
 
     /// <summary>
     /// Reads timeline text. Blank lines and text after '#' are ignored. Throws

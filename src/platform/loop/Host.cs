@@ -64,7 +64,10 @@ public sealed partial class Host : IDisposable
         }
         Options = options;
         Clock = new Clock();
-        Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, "bombarena.log") : null, options.LogToConsole);
+        folderLock = DataFolderLock.TryTake(options.DataFolder, out var lockProblem);
+        // A second game on the folder keeps its own log rather than truncating the first one's.
+        var logName = folderLock is null ? $"bombarena-{Environment.ProcessId}.log" : "bombarena.log";
+        Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, logName) : null, options.LogToConsole);
         if (folderError is not null)
             Log.Error($"data folder unusable ({folderError}); this session saves to {options.DataFolder} only");
         Random = new GameRandom(options.Seed);
@@ -75,6 +78,7 @@ public sealed partial class Host : IDisposable
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
         Settings = new SettingsStore(Path.Combine(options.DataFolder, "settings.json"), Log);
+        if (folderLock is null) Settings.TurnSavingOff($"the data folder is in use ({lockProblem})");
         Data = new DataStore(options.DataFolder, options.ResourceAssemblies, Log);
         Scenes = new SceneManager(this);
     }
@@ -91,6 +95,14 @@ public sealed partial class Host : IDisposable
             return e.Message;
         }
     }
+
+    private readonly DataFolderLock? folderLock;
+
+    /// <summary>
+    /// False when another running game holds the data folder: this one then saves nothing there (settings, window
+    /// placement), so neither overwrites the other.
+    /// </summary>
+    public bool OwnsDataFolder => folderLock is not null;
 
     /// <summary>The host current on this thread. Throws when there is none.</summary>
     public static Host Current => current ?? throw new InvalidOperationException("No host is current on this thread.");
@@ -506,6 +518,7 @@ public sealed partial class Host : IDisposable
         }
         finally
         {
+            folderLock?.Dispose();
             Log.Dispose();
             if (current == this) current = null;
         }

@@ -13,8 +13,6 @@ public sealed class DataStore
     /// <summary>Text files larger than this are not read.</summary>
     public const long MaxTextBytes = 16L * 1024 * 1024;
 
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly IReadOnlyList<Assembly> resourceAssemblies;
     private readonly Log log;
     private readonly string root;
@@ -74,12 +72,9 @@ public sealed class DataStore
                 log.Warn($"data: no file '{relativePath}' in the data folder");
                 return null;
             }
-            if (new FileInfo(path).Length > MaxTextBytes)
-            {
-                log.Warn($"data: '{relativePath}' is larger than {MaxTextBytes / (1024 * 1024)} MB; not read");
-                return null;
-            }
-            return File.ReadAllText(path, Encoding.UTF8);
+            var text = RegularFile.ReadTextCapped(path, MaxTextBytes);
+            if (text is null) log.Warn($"data: '{relativePath}' is larger than {MaxTextBytes / (1024 * 1024)} MB; not read");
+            return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,7 +93,7 @@ public sealed class DataStore
         if (path is null) return false;
         try
         {
-            AtomicFile.Write(path, Utf8NoBom.GetBytes(text));
+            AtomicFile.WriteText(path, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
