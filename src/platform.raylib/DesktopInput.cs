@@ -6,8 +6,8 @@ namespace BombArena.Platform.Raylib;
 /// <summary>
 /// Reads the window's keyboard, mouse, touch points and gamepads once per frame and writes them into the
 /// host's raw input: every <see cref="Key"/>, the mouse as the primary pointer (finger 0), real touch points as
-/// fingers 1 and up, the first pad's left stick into the axes (with the bindings' dead zone), and bound keys and
-/// pad buttons into their on-screen controls. Window positions are mapped into canvas units through the letterbox.
+/// fingers 1 and up, the pads' buttons (held while any pad holds them), the first pad's left stick into the axes
+/// (with the bindings' dead zone), and bound keys and pad buttons into their on-screen controls. Window positions are mapped into canvas units through the letterbox.
 /// Only changes are written (a key going down or up, the mouse moving, a control or the stick changing), so input
 /// written by a timeline or the autoplay stays as it was until a real device changes something.
 /// </summary>
@@ -39,6 +39,8 @@ internal sealed class DesktopInput(Host host)
 
     private readonly bool[] padPresent = new bool[MaxPads];
     private readonly bool[] keysSent = new bool[KeyMap.Length];
+    private readonly bool[] padHeld = new bool[PadMap.Length];
+    private readonly bool[] padSent = new bool[PadMap.Length];
     private readonly Dictionary<string, bool> controls = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> controlsSent = new(StringComparer.Ordinal);
     private bool mouseSentDown;
@@ -62,6 +64,7 @@ internal sealed class DesktopInput(Host host)
             active = false;
             // Everything is up now, as far as the devices go.
             Array.Clear(keysSent);
+            Array.Clear(padSent);
             controlsSent.Clear();
             mouseSentDown = false;
             stickSent = Vector2.Zero;
@@ -148,6 +151,7 @@ internal sealed class DesktopInput(Host host)
     {
         var stick = Vector2.Zero;
         var stickTaken = false;
+        Array.Clear(padHeld);
         for (var pad = 0; pad < MaxPads; pad++)
         {
             bool present = RL.IsGamepadAvailable(pad);
@@ -163,12 +167,21 @@ internal sealed class DesktopInput(Host host)
                 stick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
                 stickTaken = true;
             }
-            foreach (var (button, raylibButton) in PadMap)
+            for (var b = 0; b < PadMap.Length; b++)
             {
+                var (button, raylibButton) = PadMap[b];
+                bool down = RL.IsGamepadButtonDown(pad, raylibButton);
+                padHeld[b] |= down;
                 if (!bindings.TryGetControl(button, out var control)) continue;
-                if (RL.IsGamepadButtonDown(pad, raylibButton)) controls[control] = true;
+                if (down) controls[control] = true;
                 else controls.TryAdd(control, false);
             }
+        }
+        for (var b = 0; b < PadMap.Length; b++)
+        {
+            if (padHeld[b] == padSent[b]) continue;
+            padSent[b] = padHeld[b];
+            host.Input.PadButtonRaw(PadMap[b].Button, padHeld[b]);
         }
         var shaped = DeadZone(stick, bindings.StickDeadZone);
         if (shaped == stickSent) return;

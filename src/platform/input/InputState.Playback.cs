@@ -110,6 +110,9 @@ public sealed partial class InputState
             case InputEventKind.Control:
                 ControlRaw(e.Name, e.Down);
                 break;
+            case InputEventKind.Pad:
+                PadButtonRaw(e.Pad, e.Down);
+                break;
         }
     }
 }

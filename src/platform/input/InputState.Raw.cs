@@ -107,7 +107,7 @@ public sealed partial class InputState
     }
 
     /// <summary>
-    /// Lets go of everything the source holds (the window lost focus): keys and controls go up, fingers are
+    /// Lets go of everything the source holds (the window lost focus): keys, pad buttons and controls go up, fingers are
     /// cancelled, the analog axes return to 0.
     /// </summary>
     public void ReleaseAll()
@@ -118,6 +118,7 @@ public sealed partial class InputState
             if (fingers[i].RawDown) TouchRaw(fingers[i].Id, RawTouch.Cancel, fingers[i].RawPosition);
         for (var i = 0; i < controls.Count; i++)
             if (controls[i].Latch.Raw) ControlRaw(controls[i].Name, false);
+        ReleasePadButtons();
         AxisRaw(InputBindings.HorizontalAxis, 0);
         AxisRaw(InputBindings.VerticalAxis, 0);
     }

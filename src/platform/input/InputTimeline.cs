@@ -128,6 +128,7 @@ public sealed class InputTimeline
             InputEventKind.Pointer => $"{f} pointer {PointerWord(e.Action)} {Num(e.Position.X)} {Num(e.Position.Y)}",
             InputEventKind.Axis => $"{f} axis {e.Name} {Num(e.Value)}",
             InputEventKind.Control => $"{f} control {UpDown(e.Down)} {e.Name}",
+            InputEventKind.Pad => $"{f} pad {UpDown(e.Down)} {e.Pad}",
             _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "Unknown event kind."),
         };
     }
@@ -158,7 +159,7 @@ public sealed class InputTimeline
         public InputEvent Read()
         {
             var frame = Frame(tokens[0]);
-            if (tokens.Length < 2) throw Error("missing the event after the frame (key, touch, pointer, axis or control)");
+            if (tokens.Length < 2) throw Error("missing the event after the frame (key, touch, pointer, axis, control or pad)");
             return tokens[1] switch
             {
                 "key" => Key(frame),
@@ -166,7 +167,8 @@ public sealed class InputTimeline
                 "pointer" => Pointer(frame),
                 "axis" => Axis(frame),
                 "control" => Control(frame),
-                _ => throw Error($"unknown event '{tokens[1]}' (expected key, touch, pointer, axis or control)"),
+                "pad" => Pad(frame),
+                _ => throw Error($"unknown event '{tokens[1]}' (expected key, touch, pointer, axis, control or pad)"),
             };
         }
 
@@ -180,6 +182,16 @@ public sealed class InputTimeline
                 !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Platform.Key.None)
                 throw Error($"unknown key '{name}'");
             return InputEvent.ForKey(frame, key, down);
+        }
+
+        private InputEvent Pad(int frame)
+        {
+            Expect(4, "pad down|up <ButtonName>");
+            var down = DownUp(tokens[2]);
+            var name = tokens[3];
+            if (!char.IsLetter(name[0]) || name.Contains(',') || !Enum.TryParse<PadButton>(name, ignoreCase: true, out var button))
+                throw Error($"unknown pad button '{name}'");
+            return InputEvent.ForPad(frame, button, down);
         }
 
         private InputEvent Touch(int frame)

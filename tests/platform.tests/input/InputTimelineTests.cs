@@ -20,6 +20,7 @@ public sealed class InputTimelineTests
                 3 key up space
                 4 touch cancel 0 1e2 0
                 4 pointer down 1 2
+                4 pad down dpadleft
                 """;
             var timeline = InputTimeline.Parse(text.Replace("\n", "\r\n"));
 
@@ -33,6 +34,7 @@ public sealed class InputTimelineTests
                     InputEvent.ForKey(3, Key.Space, false),
                     InputEvent.ForTouch(4, 0, RawTouch.Cancel, new Vector2(100, 0)),
                     InputEvent.ForPointer(4, RawTouch.Down, new Vector2(1, 2)),
+                    InputEvent.ForPad(4, PadButton.DPadLeft, true),
                 ],
                 timeline.Events);
             Assert.Equal(4, timeline.LastFrame);
@@ -49,6 +51,7 @@ public sealed class InputTimelineTests
                 InputEvent.ForPointer(5, RawTouch.Up, new Vector2(1, 2)),
                 InputEvent.ForAxis(6, "Horizontal", 0.123456789f),
                 InputEvent.ForControl(9, "shop_back", true),
+                InputEvent.ForPad(10, PadButton.Start, false),
             ]);
             Assert.Equal(timeline.Events, InputTimeline.Parse(timeline.ToText()).Events);
         }
@@ -78,6 +81,9 @@ public sealed class InputTimelineTests
         [InlineData("5 axis Horizontal fast", 1, "axis value must be a finite number")]
         [InlineData("5 control hold fire", 1, "expected down or up")]
         [InlineData("5 control down", 1, "too few values")]
+        [InlineData("5 pad down Turbo", 1, "unknown pad button 'Turbo'")]
+        [InlineData("5 pad down 3", 1, "unknown pad button '3'")]
+        [InlineData("5 pad push Start", 1, "expected down or up")]
         public void Bad_lines_name_their_line_and_the_problem(string text, int line, string problem)
         {
             var e = Assert.Throws<InputTimelineFormatException>(() => InputTimeline.Parse(text, "walk.txt"));
