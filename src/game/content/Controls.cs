@@ -46,6 +46,32 @@ public static class Controls
         (PadButton.Start, Pause),
     ];
 
+    /// <summary>
+    /// Keys and pad buttons that move the focus on menus and panels: the arrows and the d-pad move it, Enter, Space
+    /// and A press, Escape and B go back. They keep their run controls as well; a panel hides what it covers.
+    /// </summary>
+    public static readonly IReadOnlyList<(Key Key, Navigation Action)> KeyNavigation =
+    [
+        (Key.Up, Navigation.Up),
+        (Key.Down, Navigation.Down),
+        (Key.Left, Navigation.Left),
+        (Key.Right, Navigation.Right),
+        (Key.Enter, Navigation.Press),
+        (Key.Space, Navigation.Press),
+        (Key.Escape, Navigation.Back),
+    ];
+
+    /// <summary>Pad buttons that move the focus.</summary>
+    public static readonly IReadOnlyList<(PadButton Button, Navigation Action)> PadNavigation =
+    [
+        (PadButton.DPadUp, Navigation.Up),
+        (PadButton.DPadDown, Navigation.Down),
+        (PadButton.DPadLeft, Navigation.Left),
+        (PadButton.DPadRight, Navigation.Right),
+        (PadButton.FaceDown, Navigation.Press),
+        (PadButton.FaceRight, Navigation.Back),
+    ];
+
     /// <summary>Writes the controls into a host's binding table.</summary>
     public static void Apply(InputBindings bindings)
     {
@@ -53,6 +79,8 @@ public static class Controls
         bindings.Vertical = new AxisKeys(Key.S, Key.W);
         foreach (var (key, control) in KeyControls) bindings.BindKey(key, control);
         foreach (var (button, control) in PadControls) bindings.BindPadButton(button, control);
+        foreach (var (key, action) in KeyNavigation) bindings.BindNavigation(key, action);
+        foreach (var (button, action) in PadNavigation) bindings.BindNavigation(button, action);
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public sealed class InputBindings
 
     private readonly Dictionary<Key, string> keyControls = [];
     private readonly Dictionary<PadButton, string> padControls = [];
+    private readonly Dictionary<Key, Navigation> keyNavigation = [];
+    private readonly Dictionary<PadButton, Navigation> padNavigation = [];
     private float stickDeadZone = 0.2f;
 
     /// <summary>Keys of the "Horizontal" axis (default A and D).</summary>
@@ -66,6 +68,35 @@ public sealed class InputBindings
         Version++;
     }
 
+    /// <summary>Key to focus-navigation table.</summary>
+    public IReadOnlyDictionary<Key, Navigation> KeyNavigation => keyNavigation;
+
+    /// <summary>Pad-button to focus-navigation table.</summary>
+    public IReadOnlyDictionary<PadButton, Navigation> PadNavigation => padNavigation;
+
+    /// <summary>
+    /// Makes <paramref name="key"/> move or press the focus of the screen on top. This is apart from its control
+    /// binding: a key can fire in a run and move the focus on a panel.
+    /// </summary>
+    public void BindNavigation(Key key, Navigation action)
+    {
+        if (key == Key.None || !Enum.IsDefined(key)) throw new ArgumentOutOfRangeException(nameof(key), key, "Not a bindable key.");
+        keyNavigation[key] = CheckNavigation(action);
+    }
+
+    /// <summary>Makes <paramref name="button"/> move or press the focus of the screen on top.</summary>
+    public void BindNavigation(PadButton button, Navigation action)
+    {
+        if (!Enum.IsDefined(button)) throw new ArgumentOutOfRangeException(nameof(button), button, "Not a pad button.");
+        padNavigation[button] = CheckNavigation(action);
+    }
+
+    /// <summary>The focus action of a key, if any.</summary>
+    public bool TryGetNavigation(Key key, out Navigation action) => keyNavigation.TryGetValue(key, out action);
+
+    /// <summary>The focus action of a pad button, if any.</summary>
+    public bool TryGetNavigation(PadButton button, out Navigation action) => padNavigation.TryGetValue(button, out action);
+
     /// <summary>Removes the key's control binding.</summary>
     public void UnbindKey(Key key)
     {
@@ -101,6 +132,9 @@ public sealed class InputBindings
             if (char.IsWhiteSpace(ch) || ch == '#') return false;
         return true;
     }
+
+    private static Navigation CheckNavigation(Navigation action) =>
+        Enum.IsDefined(action) ? action : throw new ArgumentOutOfRangeException(nameof(action), action, "Not a focus action.");
 
     private static string CheckName(string control) =>
         IsValidControlName(control)

@@ -48,6 +48,7 @@ public sealed partial class InputState
         }
         if (padButtons[(int)button] == down) return;
         padButtons[(int)button] = down;
+        padLatches[(int)button].Set(down);
         Record(InputEvent.ForPad(RecordFrame, button, down));
         if (Bindings.TryGetControl(button, out var control)) SyncControl(control);
     }

@@ -89,6 +89,7 @@ public sealed partial class InputState
         SnapshotTouches();
         SnapshotPointer();
         for (var i = 0; i < controls.Count; i++) controls[i].Latch.Snapshot();
+        SnapshotPadAndNavigation();
         horizontal = Combine(Digital(Bindings.Horizontal), analogHorizontal);
         vertical = Combine(Digital(Bindings.Vertical), analogVertical);
     }
