@@ -40,6 +40,7 @@ internal sealed class RunHud
     public required UiText StageTitle { get; init; }
     public required UiText WavesLeft { get; init; }
     public required UiText MoneyText { get; init; }
+    public required ShopContent Shop { get; init; }
 
     public static RunHud Build()
     {
@@ -109,6 +110,8 @@ internal sealed class RunHud
             [Controls.FireDown] = Button(canvas, "fire down", new Vector2(1640, 130), hud.FireDown, Controls.FireDown),
         };
 
+        var shop = ShopContent.BuildPanel(canvas);
+
         // The result panel, then the pause panel over everything (also over the result).
         var result = new SceneObject("GameOver", canvas);
         Blocker(result);
@@ -146,6 +149,7 @@ internal sealed class RunHud
             StageTitle = title,
             WavesLeft = left,
             MoneyText = money,
+            Shop = shop,
         };
     }
 
@@ -177,7 +181,7 @@ internal sealed class RunHud
         ResumeButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
     }
 
-    private static SceneObject Anchor(SceneObject parent, string name, Vector2 at)
+    internal static SceneObject Anchor(SceneObject parent, string name, Vector2 at)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = new Vector3(at, 0);
@@ -185,7 +189,7 @@ internal sealed class RunHud
         return o;
     }
 
-    private static SceneObject Image(SceneObject parent, string name, Vector2 at, Sprite sprite, Vector2? pivot = null)
+    internal static SceneObject Image(SceneObject parent, string name, Vector2 at, Sprite sprite, Vector2? pivot = null)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = new Vector3(at, 0);
@@ -196,7 +200,7 @@ internal sealed class RunHud
         return o;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, Vector2 at, Sprite sprite, string control)
+    internal static SceneObject Button(SceneObject parent, string name, Vector2 at, Sprite sprite, string control)
     {
         var o = Image(parent, name, at, sprite);
         o.AddComponent<PointerEvents>().ControlName = control;
@@ -204,7 +208,7 @@ internal sealed class RunHud
         return o;
     }
 
-    private static UiText Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
+    internal static UiText Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
         TextAlign align = TextAlign.Center)
     {
         var o = new SceneObject(name, parent);
