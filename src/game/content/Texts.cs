@@ -58,6 +58,19 @@ public static class Texts
 
     // Shop.
     public const string MoneyOwnedPrefix = "현재 보유 :";
+    public const string ShopLevelPrefix = "LV.";
+    public const string ShopPriceSuffix = " G";
+    public const string ShopLevelMax = "LV.MAX!";
+    public const string ShopPriceMax = "MAX!";
+    public const string ShopTitle = "업그레이드 상점";
+    public const string ShopBack = "돌아가기";
+    public const string ShopAttack = "공격력 +0.25";
+    public const string ShopBombSpeed = "폭탄 속도 +0.015";
+    public const string ShopRapidFire = "연사 속도 +0.04";
+    public const string ShopMoveSpeed = "이동 속도 +0.015";
+    public const string ShopExtent = "폭발 범위 +0.1";
+    public const string ShopHeal = "체력 회복 +2";
+    public const string ShopKiosk = "상점";
 
     // Diagnostic log lines of the catalogue and unlock code.
     public const string LogLoading = "불러오기";
@@ -111,6 +124,12 @@ public static class Texts
     /// <summary>"12.30초": a run's time with two decimals.</summary>
     public static string RunTime(float seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00}{SecondsSuffix}");
+
+    /// <summary>"LV.3".</summary>
+    public static string ShopLevel(int level) => string.Create(CultureInfo.InvariantCulture, $"{ShopLevelPrefix}{level}");
+
+    /// <summary>"675 G".</summary>
+    public static string ShopPrice(int price) => string.Create(CultureInfo.InvariantCulture, $"{price}{ShopPriceSuffix}");
 
     /// <summary>"현재 보유 :1200".</summary>
     public static string MoneyOwned(int money) => string.Create(CultureInfo.InvariantCulture, $"{MoneyOwnedPrefix}{money}");

@@ -113,6 +113,12 @@ public class Game_manager : Behaviour
             if (Settings.HasKey(SaveKeys.EndlessHigh)) highScore = Settings.GetInt(SaveKeys.EndlessHigh);
             else Settings.SetInt(SaveKeys.EndlessHigh, 0);
         }
+        if (NowWhatMode == gameMode.acadeMode)
+        {
+            var shopController = shopInterface.Exists() ? shopInterface.GetComponent<shop_upgrade>() : null;
+            if (shopController.Exists()) shopController.pullupgrade();
+            else Log.Warn("run manager: altar mode without a shop to max out");
+        }
         audio = SoundVolume.AddSource(this, audioClip, SoundVolume.Music(Settings), loop: true);
         audio.Play();
         if (GameOver.Exists()) GameOver.SetActive(false);
@@ -187,7 +193,8 @@ public class Game_manager : Behaviour
         var cam = Host.MainCamera;
         touchedPos = cam is null ? new Vector3(screen, 0) : cam.ScreenToWorld(new Vector3(screen, 0));
         touchOn = true;
-        if (Host.Physics.OverlapPoint(touchedPos.XY(), touchHits) > 0)
+        // A touch on a HUD control or panel is not a touch on the arena behind it: it leaves the shop as it is.
+        if (Host.Ui.ElementAt(screen) is null && Host.Physics.OverlapPoint(touchedPos.XY(), touchHits) > 0)
         {
             shop_touch = touchHits[0].Object.Tag == "shop";
             touchHits[0] = null!;

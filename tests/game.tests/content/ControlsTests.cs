@@ -15,6 +15,7 @@ public class ControlsTests
         { Key.Enter, "skip" },
         { Key.P, "pause" },
         { Key.Escape, "pause" },
+        { Key.Tab, "shop" },
     };
 
     [Theory]
@@ -38,6 +39,7 @@ public class ControlsTests
         { PadButton.RightShoulder, "jump" },
         { PadButton.Start, "pause" },
         { PadButton.Select, "skip" },
+        { PadButton.DPadUp, "shop" },
     };
 
     [Theory]

@@ -87,7 +87,7 @@ internal static class HudArt
         oooo.oooo
         """;
 
-    private const string Heart = """
+    internal const string Heart = """
         .oo...oo.
         oiio.oiio
         oiwiooiiio
@@ -180,7 +180,7 @@ internal static class HudArt
     }
 
     /// <summary>A framed panel with rounded corners, a light top edge and a shaded bottom.</summary>
-    private static string Panel(int w, int h, char fill, char light, char shade, char frame = 'o')
+    internal static string Panel(int w, int h, char fill, char light, char shade, char frame = 'o')
     {
         var c = new PixelCanvas(w, h);
         for (var y = 0; y < h; y++)

@@ -35,6 +35,7 @@ internal sealed class RunHud
     public required UiText StageTitle { get; init; }
     public required UiText WavesLeft { get; init; }
     public required UiText MoneyText { get; init; }
+    public required ShopContent Shop { get; init; }
 
     public static RunHud Build()
     {
@@ -103,6 +104,8 @@ internal sealed class RunHud
             [Controls.FireDown] = Button(canvas, "fire down", new Vector2(1640, 130), hud.FireDown, Controls.FireDown),
         };
 
+        var shop = ShopContent.BuildPanel(canvas);
+
         // The result panel, then the pause panel over everything (also over the result).
         var result = new SceneObject("GameOver", canvas);
         Blocker(result);
@@ -140,6 +143,7 @@ internal sealed class RunHud
             StageTitle = title,
             WavesLeft = left,
             MoneyText = money,
+            Shop = shop,
         };
     }
 
