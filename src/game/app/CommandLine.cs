@@ -27,6 +27,7 @@ public static class CommandLine
         var record = new Option<string?>("--record") { Description = "Write the session's input timeline, with seed, stage, character and frame delta, to FILE at exit." };
         var samples = new Option<string?>("--samples") { Description = "Headless: write a CSV line of live objects, heap after a full collection, frame times and collections to FILE ('-' for standard output) every --sample-every seconds." };
         var restart = new Option<bool>("--restart") { Description = "Headless autoplay: start the scene again whenever a run is over and play on to --seconds or --frames (attract-mode loop, soak runs)." };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Record the mixed sound of the session to FILE (16-bit WAV, 44.1 kHz); headless it follows the game clock, so the same run gives the same file." };
         var sampleEvery = new Option<double>("--sample-every") { Description = "Game seconds between two --samples lines.", DefaultValueFactory = _ => 60 };
         sampleEvery.Validators.Add(r =>
         {
@@ -37,7 +38,7 @@ public static class CommandLine
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {
             headless, scene, frames, seconds, seed, dataDir, input, report, verbose, delta, stage, character, screenshot,
-            autoplay, record, samples, sampleEvery, restart,
+            autoplay, record, samples, sampleEvery, restart, audioOut,
         };
         root.SetAction(parsed =>
         {
@@ -61,6 +62,7 @@ public static class CommandLine
                 SampleFile = parsed.GetValue(samples),
                 SampleEvery = parsed.GetValue(sampleEvery),
                 RestartRuns = parsed.GetValue(restart),
+                AudioOut = parsed.GetValue(audioOut),
             };
             // A recording sets the run up as it was, except for what the command line says itself.
             options = Recording.WithReplay(options, new Recording.Given(

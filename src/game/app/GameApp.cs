@@ -45,6 +45,7 @@ public static class GameApp
         if (!host.OwnsDataFolder) Console.Error.WriteLine($"another BombArena is running on {host.Data.Folder}; this one plays without saving");
         foreach (var line in options.ReplayWarnings) host.Log.Write(line);
         WriteRunChoices(host, options);
+        using var recording = options.AudioOut is { } audioOut ? StartRecording(host, audioOut) : null;
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
@@ -68,6 +69,14 @@ public static class GameApp
             Recording.Save(recorder, header with { Frames = host.Clock.FrameCount }, path, host.Log);
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
+    }
+
+    // A recording straight into a run would be silent without the volumes the menu stores on a first start.
+    private static WavWriter? StartRecording(Host host, string path)
+    {
+        if (BombArena.Core.SoundVolume.WriteMissingDefaults(host.Settings))
+            host.Log.Info($"audio: volume keys missing; stored {BombArena.Core.SoundVolume.DefaultVolume} as the main menu would");
+        return host.Audio.Record(path);
     }
 
     // The recording the command line read, else the file (which logs why it cannot be played).

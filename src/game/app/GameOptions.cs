@@ -68,6 +68,9 @@ public sealed record GameOptions
     /// <summary>A headless autoplay run starts its scene again when a run is over and plays on to the limit.</summary>
     public bool RestartRuns { get; init; }
 
+    /// <summary>Where the session's mixed sound is recorded as a WAV file.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Frames a headless run takes when no limit is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 }

@@ -14,6 +14,25 @@ public static class SoundVolume
     public static float Effects(SettingsStore settings) =>
         settings.GetFloat(SaveKeys.SfxVolume) * settings.GetFloat(SaveKeys.MasterVolume);
 
+    /// <summary>What the main menu stores for a volume key it finds missing at its start.</summary>
+    public const float DefaultVolume = 1f;
+
+    /// <summary>
+    /// Stores <see cref="DefaultVolume"/> under each volume key that is missing, as the main menu does at its start,
+    /// for sessions that go straight into a run; true when any key was missing.
+    /// </summary>
+    public static bool WriteMissingDefaults(SettingsStore settings)
+    {
+        var wrote = false;
+        foreach (var key in (ReadOnlySpan<string>)[SaveKeys.MasterVolume, SaveKeys.SfxVolume, SaveKeys.BgmVolume])
+        {
+            if (settings.HasKey(key)) continue;
+            settings.SetFloat(key, DefaultVolume);
+            wrote = true;
+        }
+        return wrote;
+    }
+
     /// <summary>
     /// Adds a source to <paramref name="owner"/>'s own object with a clip, a volume and the loop flag; the usual
     /// set-up step of a behaviour that makes a sound.
