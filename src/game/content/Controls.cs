@@ -3,7 +3,8 @@ namespace BombArena.Content;
 /// <summary>
 /// The desktop controls: which keys and pad buttons press which on-screen control of the run HUD (by the control
 /// name its element carries), and the movement keys. W/A/S/D and the pad's left stick walk; the arrow keys and
-/// the face buttons hold the fire buttons; Space, a shoulder or a trigger holds jump; Enter or Select skips to the next wave; P, Escape or Start pause and resume; Tab
+/// the face buttons hold the fire buttons; Space, a shoulder or the left trigger holds jump; Left Shift or the
+/// right trigger fires the skill; Enter or Select skips to the next wave; P, Escape or Start pause and resume; Tab
 /// or the pad's d-pad up opens the shop between waves.
 /// </summary>
 public static class Controls
@@ -26,6 +27,9 @@ public static class Controls
 
     /// <summary>The shop panel's heal button.</summary>
     public const string ShopHeal = "shop_heal";
+
+    /// <summary>The character's skill button.</summary>
+    public const string Skill = "skill";
 
     /// <summary>The shop panel's button of upgrade <paramref name="code"/> (0..4): "shop_buy_0" and so on.</summary>
     public static string ShopBuy(int code) => code switch
@@ -50,6 +54,7 @@ public static class Controls
         (Key.P, Pause),
         (Key.Escape, Pause),
         (Key.Tab, Shop),
+        (Key.LeftShift, Skill),
     ];
 
     /// <summary>Pad buttons that press on-screen controls.</summary>
@@ -62,7 +67,7 @@ public static class Controls
         (PadButton.LeftShoulder, Jump),
         (PadButton.RightShoulder, Jump),
         (PadButton.LeftTrigger, Jump),
-        (PadButton.RightTrigger, Jump),
+        (PadButton.RightTrigger, Skill),
         (PadButton.Select, Skip),
         (PadButton.Start, Pause),
         (PadButton.DPadUp, Shop),

@@ -71,6 +71,9 @@ public class Game_manager : Behaviour
     /// <summary>The spawned character's object.</summary>
     public SceneObject? Character => temp;
 
+    /// <summary>The code of the character spawned (a stored code that names no template falls back to 0).</summary>
+    public int CharacterCode { get; private set; }
+
     private readonly BoxCollider[] touchHits = new BoxCollider[1];
 
     protected override void Awake()
@@ -83,6 +86,7 @@ public class Game_manager : Behaviour
         StageCode = (layout.Exists() ? layout.StageIndex : stage) + 1;
         Log.Info("now " + stage.ToString(System.Globalization.CultureInfo.InvariantCulture) + "stage");
         var code = StoredChoice.Index(Settings, Log, SaveKeys.PlayerType, Players);
+        CharacterCode = code;
         var template = code < Players.Length ? Players[code] : null;
         if (template is null)
         {

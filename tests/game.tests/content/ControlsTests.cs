@@ -16,6 +16,7 @@ public class ControlsTests
         { Key.P, "pause" },
         { Key.Escape, "pause" },
         { Key.Tab, "shop" },
+        { Key.LeftShift, "skill" },
     };
 
     [Theory]
@@ -40,6 +41,7 @@ public class ControlsTests
         { PadButton.Start, "pause" },
         { PadButton.Select, "skip" },
         { PadButton.DPadUp, "shop" },
+        { PadButton.RightTrigger, "skill" },
     };
 
     [Theory]

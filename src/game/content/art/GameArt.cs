@@ -50,6 +50,9 @@ public static class GameArt
     /// <summary>The warning marks where monsters and the boss appear.</summary>
     public static MarkLook Marks => book.Value.Marks;
 
+    /// <summary>The skill button's faces.</summary>
+    public static SkillLook Skill => book.Value.Skill;
+
     /// <summary>The upgrade shop's kiosk and panel.</summary>
     public static ShopLook Shop => book.Value.Shop;
 
@@ -79,6 +82,8 @@ internal sealed class ArtBook
 
     public ShopLook Shop { get; private set; } = null!;
 
+    public SkillLook Skill { get; private set; } = null!;
+
     public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
 
     public static ArtBook Build()
@@ -90,6 +95,7 @@ internal sealed class ArtBook
         b.Islands = StageArt.Register(b);
         b.Hud = HudArt.Register(b);
         b.Shop = ShopArt.Register(b);
+        b.Skill = SkillArt.Register(b);
         return b;
     }
 }

@@ -143,7 +143,7 @@ internal static class HudArt
     }
 
     /// <summary>A round button: outlined disc with a light upper-left and a shaded lower-right.</summary>
-    private static string Disc(int radius, char fill, char light, char shade, char ring)
+    internal static string Disc(int radius, char fill, char light, char shade, char ring)
     {
         var size = radius * 2;
         var c = new PixelCanvas(size, size);
@@ -167,7 +167,7 @@ internal static class HudArt
     }
 
     /// <summary>An icon stamped in the middle of a background.</summary>
-    private static string Stamped(string background, string? icon)
+    internal static string Stamped(string background, string? icon)
     {
         var (w, h) = Grids.Size(background);
         var c = new PixelCanvas(w, h).Stamp(background, 0, 0);

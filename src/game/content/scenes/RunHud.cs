@@ -96,6 +96,11 @@ internal sealed class RunHud
         stick.Stick = knob.Transform;
 
         var jump = Button(canvas, "jump button", new Vector2(1290, 150), hud.Jump, Controls.Jump);
+        // The skill over its empty disc: the face fills back in as the cooldown runs out.
+        var skillBack = Image(canvas, "skill empty", new Vector2(1290, 350), GameArt.Skill.Empty);
+        var skill = Button(skillBack, "skill button", Vector2.Zero, GameArt.Skill.Faces[0], Controls.Skill);
+        skill.GetComponent<UiImage>()!.Fill = FillMethod.Radial360;
+        skill.AddComponent<SkillButton>();
         var fire = new Dictionary<string, SceneObject>
         {
             [Controls.FireUp] = Button(canvas, "fire up", new Vector2(1640, 430), hud.FireUp, Controls.FireUp),

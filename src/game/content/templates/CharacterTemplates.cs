@@ -43,6 +43,7 @@ public static class CharacterTemplates
         launcher.Bomb = BombTemplates.Bomb();
         launcher.fireSound = GameAudio.Effect("throw");
         root.AddComponent<player_stats>();
+        root.AddComponent<player_skill>();
         root.AddComponent<player_sprite>();
         // The animated body is the character's one sprite part: the blink tints it.
         root.AddComponent<player_spritechild>();
