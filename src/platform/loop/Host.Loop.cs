@@ -46,6 +46,7 @@ public sealed partial class Host
             finally
             {
                 Clock.InFixedStep = false;
+                Input.FixedStepDone();
             }
         }
 
