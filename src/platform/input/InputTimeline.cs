@@ -85,7 +85,8 @@ public sealed class InputTimeline
         var list = new List<InputEvent>();
         var header = new List<KeyValuePair<string, string>>();
         var lineNumber = 0;
-        foreach (var rawLine in text.Split('\n'))
+        // Any of the three line ends (a file saved with old Mac ones is one line to a '\n' split).
+        foreach (var rawLine in text.Split(LineEnds, StringSplitOptions.None))
         {
             lineNumber++;
             var line = rawLine;
@@ -97,21 +98,37 @@ public sealed class InputTimeline
             }
             var hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
-            var tokens = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            var tokens = Words(line);
             if (tokens.Length == 0) continue;
             list.Add(new LineReader(sourceName, lineNumber, tokens).Read());
         }
         return new InputTimeline(list, header);
     }
 
+    private static readonly string[] LineEnds = ["\r\n", "\r", "\n"];
+
+    // Split on every white-space character: names may hold none (IsValidControlName), so none may end up inside one.
+    private static string[] Words(string line)
+    {
+        var words = new List<string>();
+        var start = -1;
+        for (var i = 0; i <= line.Length; i++)
+        {
+            var space = i == line.Length || char.IsWhiteSpace(line[i]);
+            if (space && start >= 0) { words.Add(line[start..i]); start = -1; }
+            else if (!space && start < 0) start = i;
+        }
+        return [.. words];
+    }
+
     // "#@ name value": the name is the first word, the value the rest of the line.
     private static KeyValuePair<string, string> ReadHeader(string source, int line, string rest,
         List<KeyValuePair<string, string>> seen)
     {
-        var body = rest.Trim(' ', '\t', '\r');
-        var split = body.IndexOfAny([' ', '\t']);
+        var body = rest.Trim();
+        var split = Array.FindIndex(body.ToCharArray(), char.IsWhiteSpace);
         var name = split < 0 ? body : body[..split];
-        var value = split < 0 ? "" : body[(split + 1)..].Trim(' ', '\t');
+        var value = split < 0 ? "" : body[(split + 1)..].Trim();
         if (name.Length == 0) throw new InputTimelineFormatException(source, line, "header: missing the name after '#@'");
         if (!IsHeaderName(name)) throw new InputTimelineFormatException(source, line, $"header: '{name}' is not a name");
         foreach (var (known, _) in seen)

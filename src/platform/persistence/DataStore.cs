@@ -10,8 +10,11 @@ namespace BombArena.Platform;
 /// </summary>
 public sealed class DataStore
 {
-    /// <summary>Text files larger than this are not read.</summary>
-    public const long MaxTextBytes = 16L * 1024 * 1024;
+    /// <summary>
+    /// Text files larger than this are not read. The catalogues are a few kilobytes; parsed, a file costs many
+    /// times its size, so the cap is what bounds the memory a broken or hostile file can take.
+    /// </summary>
+    public const long MaxTextBytes = 1024 * 1024;
 
     private readonly IReadOnlyList<Assembly> resourceAssemblies;
     private readonly Log log;
@@ -73,7 +76,7 @@ public sealed class DataStore
                 return null;
             }
             var text = RegularFile.ReadTextCapped(path, MaxTextBytes);
-            if (text is null) log.Warn($"data: '{relativePath}' is larger than {MaxTextBytes / (1024 * 1024)} MB; not read");
+            if (text is null) log.Warn($"data: '{relativePath}' is larger than {MaxTextBytes / 1024} KB; not read");
             return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

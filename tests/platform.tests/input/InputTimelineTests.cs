@@ -84,6 +84,15 @@ public sealed class InputTimelineTests
         [InlineData("5 pad down Trigger", 1, "unknown pad button 'Trigger'")]
         [InlineData("5 pad down 4", 1, "unknown pad button '4'")]
         [InlineData("5 pad push Start", 1, "expected down or up")]
+        // White space the tokenizer once missed ended inside a control name and threw past the format error.
+        [InlineData("5 control down fire\vx", 1, "unexpected 'x'")]
+        [InlineData("5 control down fire\fx", 1, "unexpected 'x'")]
+        [InlineData("5 control down fire\u00A0x", 1, "unexpected 'x'")]
+        [InlineData("5 control down fire\u2028x", 1, "unexpected 'x'")]
+        [InlineData("5 control\u3000down", 1, "too few values")]
+        [InlineData("#@ seed 1\r#@ frames 9\r5 jump", 3, "unknown event 'jump'")]
+        [InlineData("#@ seed 1\r#@ seed 2\r", 2, "given twice")]
+        [InlineData("1 key down A\r\n\r\n3 key down Lft", 3, "unknown key 'Lft'")]
         public void Bad_lines_name_their_line_and_the_problem(string text, int line, string problem)
         {
             var e = Assert.Throws<InputTimelineFormatException>(() => InputTimeline.Parse(text, "walk.txt"));
