@@ -84,6 +84,7 @@ public sealed class AudioSystem : IDisposable
         writer.Closing = () =>
         {
             if (mixer.Recorder == writer) mixer.Recorder = null;
+            host.Log.Info($"audio mix: the limiter took off at most {-20 * MathF.Log10(mixer.LowestLimiterGain):0.0} dB");
         };
         return writer;
     }
