@@ -20,6 +20,12 @@ public class monster_manager : Behaviour
     /// <summary>The sound a monster plays when an explosion hurts it.</summary>
     public AudioClip? hitMonster;
 
+    /// <summary>Plays the wave-start sound; created at set-up.</summary>
+    public AudioSource? waveAudio;
+
+    /// <summary>The fanfare of a regular wave's start (the boss wave has the boss's own arrival).</summary>
+    public AudioClip? waveSound;
+
     /// <summary>Set by the player's damage handling when the player is hurt; cleared every tick.</summary>
     public bool isHit;
 
@@ -134,6 +140,7 @@ public class monster_manager : Behaviour
         // The list is created with the director, so a monster set up before this never goes missing from it.
         monsterList ??= [];
         audio = SoundVolume.AddSource(this, fireSound, SoundVolume.Effects(Settings));
+        waveAudio = SoundVolume.AddSource(this, waveSound, SoundVolume.Effects(Settings));
         nextfireQ = Time.Time + StageTable.FirstWaveDelay;
         wave = 0;
         // The banner's own first stay-down: 6 s from the scene start.
@@ -206,6 +213,7 @@ public class monster_manager : Behaviour
         else
         {
             lateTime = now + lateQ;
+            waveAudio?.Play();
         }
         if (wave_start_.Exists()) wave_start_.lateTime = lateTime;
         if (leftWave.Exists()) leftWave.Text = bossWave ? Texts.BossWarning : Texts.WavesLeft(boss_wave, wave);

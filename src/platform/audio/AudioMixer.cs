@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BombArena.Platform;
 
 /// <summary>
@@ -310,9 +312,20 @@ public sealed class AudioMixer : IAudioDevice
             if (v.Releasing) v.Active = false;
             if (v.Releasing || v.Paused) return;
         }
-        for (; i < mix.Length; i++)
+        while (i < mix.Length)
         {
-            if (gain != target)
+            if (gain == target)
+            {
+                // A steady stretch, away from the clip's end: the tight loop, in 32.32 fixed point.
+                var run = Math.Min(mix.Length - i, (int)((length - 1 - position) / step));
+                if (run > 0)
+                {
+                    position = SteadyRun(samples, mix.Slice(i, run), position, step, gain);
+                    i += run;
+                    continue;
+                }
+            }
+            else
             {
                 gain = gain < target ? MathF.Min(target, gain + ramp) : MathF.Max(target, gain - ramp);
                 if (gain == 0f && (v.Releasing || v.Paused))
@@ -324,7 +337,7 @@ public sealed class AudioMixer : IAudioDevice
             var at = (int)position;
             var next = at + 1 < length ? samples[at + 1] : v.Loop ? samples[0] : 0f;
             var s = samples[at];
-            mix[i] += (s + (next - s) * (float)(position - at)) * gain;
+            mix[i++] += (s + (next - s) * (float)(position - at)) * gain;
             position += step;
             if (position < length) continue;
             if (v.Loop)
@@ -344,6 +357,25 @@ public sealed class AudioMixer : IAudioDevice
         }
         v.Position = position;
         v.Gain = gain;
+    }
+
+    // Adds a stretch at a constant gain where every sample read and its successor lie inside the clip.
+    private static double SteadyRun(float[] samples, Span<float> mix, double position, double step, float gain)
+    {
+        const double One = 4294967296.0;
+        const float Fraction = 1f / 4294967296f;
+        var fixedPosition = (long)(position * One);
+        var fixedStep = (long)(step * One);
+        ref var first = ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(samples);
+        for (var k = 0; k < mix.Length; k++)
+        {
+            var at = (int)(fixedPosition >> 32);
+            var s = Unsafe.Add(ref first, at);
+            var next = Unsafe.Add(ref first, at + 1);
+            mix[k] += (s + (next - s) * ((uint)fixedPosition * Fraction)) * gain;
+            fixedPosition += fixedStep;
+        }
+        return fixedPosition / One;
     }
 }
 

@@ -35,8 +35,8 @@ public class AudioRecordingTests
             var samples = Samples(first);
             Assert.InRange(samples.Length, 25 * 44100 - 441, 25 * 44100 + 441);
             Assert.True(samples.Max(MathF.Abs) <= 0.891f, "peak over -1 dBFS");
-            // Before the first wave only the music plays: it is at its table level.
-            var calm = samples.AsSpan(44100 / 2, 8 * 44100);
+            // Before the first wave (the autoplay skips to it at 6.6 s) only the music plays: it is at its table level.
+            var calm = samples.AsSpan(44100 / 2, 5 * 44100);
             Assert.Equal(Music.Role.Loudness, Loudness.Max(calm, 44100), 1.5f);
             // The fight is clearly over it.
             var fight = samples.AsSpan(12 * 44100);

@@ -408,6 +408,23 @@ public class WaveDirectorTests
         }
 
         [Fact]
+        public void Regular_waves_start_with_the_fanfare_and_the_boss_wave_without_it()
+        {
+            var clip = new AudioClip("fanfare", new float[64]);
+            using var scene = new WaveScene(s => s.Director.waveSound = clip);
+            var heard = new List<int>();
+            while (scene.Director.wave < scene.Director.boss_wave)
+            {
+                var wave = scene.Director.wave;
+                scene.Director.nextWave(false);
+                scene.Frames(1);
+                if (scene.Host.Audio.History.Count(p => p.Clip == "fanfare") > heard.Count) heard.Add(wave + 1);
+            }
+            Assert.Equal([1, 2, 3, 4], heard);
+            Assert.Equal(5, scene.Director.boss_wave);
+        }
+
+        [Fact]
         public void The_kill_sound_plays_at_the_effects_volume()
         {
             var clip = new AudioClip("kill", new float[64]);

@@ -50,6 +50,7 @@ internal sealed class RunScene
         var waves = directorObject.AddComponent<monster_manager>();
         waves.fireSound = GameAudio.Effect("monster_kill");
         waves.hitMonster = GameAudio.Effect("monster_hit");
+        waves.waveSound = GameAudio.Effect("wave_start");
         waves.waringMark = StageTemplates.MonsterMark();
         waves.Bossmark = StageTemplates.BossMark();
         waves.wave_start_ = hud.Banner;

@@ -35,7 +35,7 @@ public static class CharacterTemplates
             .When("isRun", true, CharacterLook.RunState);
         root.AddComponent<BoxCollider>().Size = BodySize;
 
-        root.AddComponent<move_player>();
+        root.AddComponent<move_player>().jumpSound = GameAudio.Effect("jump");
         var health = root.AddComponent<hit_player>();
         health.fireSound = GameAudio.Effect("fall");
         health.ouchSound = GameAudio.Effect("player_hurt");
