@@ -307,11 +307,19 @@ public class monster_manager : Behaviour
         return new Vector3(center.X + MathF.Sin(r) * radius, center.Y + MathF.Cos(r) * radius, 0);
     }
 
-    /// <summary>True when no monster is alive (the skip button shows).</summary>
-    public bool SkipActive() => monsterList.Count == 0;
+    /// <summary>
+    /// True when a skip may start the next wave (the skip button shows): no monster is alive, the boss wave has not
+    /// begun (its mark is no monster, but a skip then would start a regular wave past the boss) and the run is
+    /// not over.
+    /// </summary>
+    public bool SkipActive() =>
+        monsterList.Count == 0 && wave < boss_wave && !instanceBoss.Exists() && !isClear && player.Exists();
 
-    /// <summary>Starts the next wave on the next tick.</summary>
-    public void Skip() => nextfireQ = Time.Time;
+    /// <summary>Starts the next wave on the next tick; nothing while <see cref="SkipActive"/> is false.</summary>
+    public void Skip()
+    {
+        if (SkipActive()) nextfireQ = Time.Time;
+    }
 
     /// <summary>A fire button is held: the launcher fires toward <paramref name="dir"/> (a shoot_direction value).</summary>
     public void pressButton(int dir)

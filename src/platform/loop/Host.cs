@@ -381,13 +381,23 @@ public sealed partial class Host : IDisposable
 
     /// <summary>
     /// Destroys an object and its children at the end of this frame, or once <paramref name="delay"/> seconds of
-    /// game clock have passed. When requested repeatedly, the first request decides.
+    /// game clock have passed. When requested repeatedly, the earliest deadline wins: a request repeated every
+    /// frame keeps its first deadline, and an instant one overtakes a pending delayed one.
     /// </summary>
     public void Destroy(SceneObject? obj, float delay = 0)
     {
-        if (!obj.Exists() || obj.destroyRequested) return;
+        if (!obj.Exists()) return;
+        var now = !(delay > 0);
+        if (obj.destroyRequested)
+        {
+            // Queued for this frame already, or a delayed one no later than this request.
+            if (double.IsNaN(obj.destroyAt)) return;
+            var at = now ? Clock.TimePrecise : Clock.TimePrecise + delay;
+            if (at < obj.destroyAt) obj.destroyAt = at;
+            return;
+        }
         obj.destroyRequested = true;
-        if (delay <= 0)
+        if (now)
         {
             destroyQueue.Add(obj);
         }

@@ -145,7 +145,6 @@ public class WaveDirectorTests
         [InlineData(5, 2, "보스까지 3웨이브 남았습니다! 현재 2웨이브.")]
         [InlineData(12, 1, "보스까지 11웨이브 남았습니다! 현재 1웨이브.")]
         [InlineData(5, 5, "보스등장!")]
-        [InlineData(3, 4, "보스까지 -1웨이브 남았습니다! 현재 4웨이브.")]
         public void The_waves_left_text_counts_down_to_the_boss(int bossWave, int wave, string text)
         {
             using var scene = new WaveScene(s => s.Director.boss_wave = bossWave);
