@@ -30,6 +30,11 @@ public static class Texts
     public const string NextWave = "다음 웨이브";
     public const string EndlessTitle = "무한 모드";
 
+    // The boss bar's names, by stage.
+    public const string Boss1Name = "돌진 멧돼지";
+    public const string Boss2Name = "하늘섬 마법사";
+    public const string Boss3Name = "사막의 거신";
+
     // Results.
     public const string HighScorePrefix = "최고기록 :";
     public const string SecondsSuffix = "초";

@@ -15,7 +15,7 @@ internal sealed class RunHud
 {
     // Anchors for the pieces that other behaviours move by local y: the banner drops to 50 and leaves for 700,
     // the skip button hides at 700, so both hang under points from which 700 is off the top of the screen.
-    private static readonly Vector2 BannerAnchor = new(960, 760);
+    private static readonly Vector2 BannerAnchor = new(960, 730);
     private static readonly Vector2 SkipAnchor = new(960, 540);
 
     /// <summary>The control name of the debug kill button.</summary>
@@ -67,14 +67,28 @@ internal sealed class RunHud
         var high = Text(canvas, "HighScore", new Vector2(1680, 870), new Vector2(420, 110), "", 36, Cream, TextAlign.Right);
         high.Object.AddComponent<HighScore>();
 
+        // Under the wave plate and its countdown: the boss's bar and name while a boss fights.
+        var bossAnchor = Anchor(canvas, "boss bar", Vector2.Zero);
+        var bossPanel = Image(bossAnchor, "boss bar frame", new Vector2(960, 884), hud.BossFrame);
+        var bossFill = Image(bossPanel, "boss bar fill", new Vector2(-450, 0), hud.BossFill, pivot: new Vector2(0, 0.5f));
+        bossFill.GetComponent<UiImage>()!.Fill = FillMethod.Horizontal;
+        var bossName = Text(bossPanel, "boss name", new Vector2(0, -50), new Vector2(900, 48), "", 38, Cream);
+        var bossBar = bossAnchor.AddComponent<BossBar>();
+        bossBar.Panel = bossPanel;
+        bossBar.Fill = bossFill.GetComponent<UiImage>();
+        bossBar.Name = bossName;
+
         // The banner: stage title, wave, and how far the boss is.
         var bannerAnchor = Anchor(canvas, "banner anchor", BannerAnchor);
         var banner = Image(bannerAnchor, "wave banner", new Vector2(0, wave_start.DownY), hud.Banner);
-        var title = Text(banner, "stage title", new Vector2(0, 58), new Vector2(700, 44), "", 30, Brown);
-        var bannerWave = Text(banner, "banner wave", new Vector2(0, 8), new Vector2(700, 72), "", 64, Red);
+        // Three lines inside the cream plate (which sits 12 units above the ribbon's middle), at least 18 pixels
+        // tall at 720p.
+        var title = Text(banner, "stage title", new Vector2(0, 80), new Vector2(870, 54), "", 42, Brown);
+        var bannerWave = Text(banner, "banner wave", new Vector2(0, 16), new Vector2(870, 76), "", 68, Red);
         bannerWave.Object.AddComponent<wave_text>();
-        var left = Text(banner, "left wave", new Vector2(0, -50), new Vector2(700, 40), "", 26, Brown);
+        var left = Text(banner, "left wave", new Vector2(0, -50), new Vector2(870, 54), "", 42, Brown);
         var bannerBehaviour = banner.AddComponent<wave_start>();
+        bossBar.Banner = bannerBehaviour;
 
         // The skip button glides in under the right side while no monster is alive.
         var skipAnchor = Anchor(canvas, "skip anchor", SkipAnchor);

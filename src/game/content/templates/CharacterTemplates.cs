@@ -54,6 +54,14 @@ public static class CharacterTemplates
         var shade = shadow.AddComponent<SpriteRenderer>();
         shade.Sprite = look.Shadow;
         shade.Order = SortOrders.Shadows;
+
+        // The light copy over the fight, shown while a monster covers the body.
+        var ghost = new SceneObject("silhouette", root);
+        var copy = ghost.AddComponent<SpriteRenderer>();
+        copy.Sprite = body.Sprite;
+        copy.Color = Looks.Silhouette.Tint;
+        copy.Order = SortOrders.Silhouette;
+        ghost.AddComponent<Looks.Silhouette>().Body = body;
         return root;
     }
 }
