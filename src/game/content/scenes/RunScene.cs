@@ -62,6 +62,7 @@ internal sealed class RunScene
         manager.pauseCanvas = hud.PausePanel;
         manager.GameOver = hud.ResultPanel;
         managerObject.AddComponent<ksound_manager>().fireSound = GameAudio.Effect("coin");
+        managerObject.AddComponent<RunRecorder>();
 
         hud.Bind(waves, manager);
         return new RunScene { Camera = camera, Director = waves, Manager = manager, Hud = hud };
