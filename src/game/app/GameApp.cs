@@ -9,7 +9,11 @@ public static class GameApp
     /// <summary>The scene a plain start opens.</summary>
     public const string DefaultScene = "stage";
 
-    static GameApp() => RunReport.AddSection(new BombArena.Core.RunCoreReport());
+    static GameApp()
+    {
+        RunReport.AddSection(new BombArena.Core.RunCoreReport());
+        RunReport.AddSection(new BombArena.Menus.ResultReport());
+    }
 
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
     public static Host CreateHost(GameOptions options) => CreateHost(options, DataFolders.Resolve(options.DataDir));

@@ -16,7 +16,7 @@ public static class Controls
     public const string Jump = "jump";
     public const string Skip = "skip";
 
-    /// <summary>Pauses while running and resumes while paused: the pause button and the panel's resume button both carry it.</summary>
+    /// <summary>Pauses while running and resumes while paused (the HUD's pause button carries it).</summary>
     public const string Pause = "pause";
 
     /// <summary>Taps the shop kiosk while no monster is alive; closes the shop panel while it shows.</summary>
@@ -41,6 +41,18 @@ public static class Controls
         4 => "shop_buy_4",
         _ => throw new ArgumentOutOfRangeException(nameof(code), code, "not an upgrade code"),
     };
+
+    // The pause panel's buttons, top to bottom.
+    public const string PauseResume = "pause_resume";
+    public const string PauseRetry = "pause_retry";
+    public const string PauseMain = "pause_main";
+
+    // The result panel's buttons.
+    public const string ResultMain = "result_main";
+    public const string ResultRetry = "result_retry";
+
+    /// <summary>The title's whole screen: a press there (or a key bound to it on the title) starts the game.</summary>
+    public const string TitleStart = "title_start";
 
     /// <summary>Keys that press on-screen controls.</summary>
     public static readonly IReadOnlyList<(Key Key, string Control)> KeyControls =

@@ -39,6 +39,24 @@ public static class Texts
     public const string HighScorePrefix = "최고기록 :";
     public const string SecondsSuffix = "초";
 
+    // The run's result panel, its recap and the ways out of a run.
+    public const string StageClear = "Stage Clear!";
+    public const string GameOverTitle = "Game Over!";
+    public const string ToMainMenu = "메인 메뉴";
+    public const string Retry = "다시 하기";
+    public const string RecapHeading = "이번 판 기록";
+    public const string RecapTime = "플레이 시간";
+    public const string RecapWaves = "도달 웨이브";
+    public const string RecapMoney = "모은 돈";
+    public const string RecapBombs = "던진 폭탄";
+    public const string RecapHitShare = "명중";
+    public const string RecapCombo = "최고 콤보";
+    public const string RecapKills = "처치한 몬스터";
+    public const string RecapNoKills = "없음";
+    public const string RecapHealth = "체력";
+    public const string RecapMoneyLine = "돈";
+    public const string HoldToRetry = "R 길게: 다시 하기";
+
     // Stages.
     public const string StageSuffix = " 스테이지";
     public const string Stage1Name = "하늘 간이역";

@@ -35,6 +35,9 @@ public class monster_manager : Behaviour
     /// <summary>Bomb–monster contacts in this run.</summary>
     public float hitbombCount;
 
+    /// <summary>Bombs that went off on a monster (rather than at the end of their fuse) in this run.</summary>
+    public int bombsOnTarget;
+
     /// <summary>Floating text spawned on each hit.</summary>
     public Template? EffectText;
 

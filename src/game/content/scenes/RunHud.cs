@@ -29,8 +29,11 @@ internal sealed class RunHud
     public required SceneObject SkipButton { get; init; }
     public required SceneObject PauseButton { get; init; }
     public required SceneObject PausePanel { get; init; }
-    public required SceneObject ResumeButton { get; init; }
+    public required IReadOnlyDictionary<string, SceneObject> PauseButtons { get; init; }
     public required SceneObject ResultPanel { get; init; }
+    public required gameover Result { get; init; }
+    public required SceneObject ResultMainButton { get; init; }
+    public required SceneObject ResultRetryButton { get; init; }
     public required wave_start Banner { get; init; }
     public required UiText StageTitle { get; init; }
     public required UiText WavesLeft { get; init; }
@@ -125,26 +128,19 @@ internal sealed class RunHud
 
         var shop = ShopContent.BuildPanel(canvas);
 
-        // The result panel, then the pause panel over everything (also over the result).
-        var result = new SceneObject("GameOver", canvas);
-        Blocker(result);
-        var resultPanel = Image(result, "result panel", new Vector2(960, 540), hud.ResultPanel);
-        var resultTitle = Text(resultPanel, "title", new Vector2(0, 120), new Vector2(680, 110), "", 80, Red);
-        resultTitle.Outline = Cream;
-        Image(resultPanel, "credit coin", new Vector2(-90, -40), hud.Coin);
-        var credit = Text(resultPanel, "credit", new Vector2(40, -40), new Vector2(240, 70), "", 54, Gold, TextAlign.Left);
-        var panelBehaviour = result.AddComponent<gameover>();
-        panelBehaviour.myText = resultTitle;
-        panelBehaviour.playerCredit = credit;
+        // The result panel, then the pause panel over everything (also over the result), then the retry ring.
+        var (result, panelBehaviour, resultMain, resultRetry) = RunPanels.Result(canvas);
+        var (paused, pauseButtons) = RunPanels.Pause(canvas);
+        var ring = Image(canvas, "retry ring", new Vector2(960, 540), GameArt.Screens.HoldRing);
+        Text(ring, "retry ring label", new Vector2(0, -120), new Vector2(500, 50), Texts.HoldToRetry, 32, Cream);
+        var hold = canvas.AddComponent<RetryHold>();
+        hold.ring = ring.GetComponent<UiImage>();
+        hold.panel = panelBehaviour;
 
-        var paused = new SceneObject("pause panel", canvas);
-        Blocker(paused);
-        var panel = Image(paused, "panel", new Vector2(960, 540), hud.Panel);
-        Text(panel, "paused", new Vector2(0, 80), new Vector2(600, 100), Texts.Paused, 72, Brown);
-        var resume = Button(panel, "resume button", new Vector2(0, -70), hud.Button, Controls.Pause);
-        Text(resume, "resume label", Vector2.Zero, HudLook.SizeOf(hud.Button), Texts.Resume, 44, Cream);
-        // Hidden until the run manager shows it on the first paused frame.
-        paused.SetActive(false);
+        // Under the panels the run's own controls go away: a key must not fire or skip behind a panel.
+        var cover = canvas.AddComponent<PanelCover>();
+        cover.panels = [result, paused];
+        cover.covered = [jump, skip, .. fire.Values];
 
         return new RunHud
         {
@@ -156,8 +152,11 @@ internal sealed class RunHud
             SkipButton = skip,
             PauseButton = pause,
             PausePanel = paused,
-            ResumeButton = resume,
+            PauseButtons = pauseButtons,
             ResultPanel = result,
+            Result = panelBehaviour,
+            ResultMainButton = resultMain,
+            ResultRetryButton = resultRetry,
             Banner = bannerBehaviour,
             StageTitle = title,
             WavesLeft = left,
@@ -190,7 +189,12 @@ internal sealed class RunHud
         {
             if (director.SkipActive()) director.Skip();
         };
-        PauseButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(true);
-        ResumeButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
+        // P, Escape and Start press the pause button, so it pauses and resumes.
+        PauseButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(manager.Host.Clock.TimeScale != 0);
+        PauseButtons[Controls.PauseResume].GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
+        PauseButtons[Controls.PauseRetry].GetComponent<UiButton>()!.Clicked += Result.Retry;
+        PauseButtons[Controls.PauseMain].GetComponent<UiButton>()!.Clicked += Result.GoToMain;
+        ResultMainButton.GetComponent<UiButton>()!.Clicked += Result.GoToMain;
+        ResultRetryButton.GetComponent<UiButton>()!.Clicked += Result.Retry;
     }
 }

@@ -68,6 +68,7 @@ internal sealed class RunScene
         manager.GameOver = hud.ResultPanel;
         managerObject.AddComponent<ksound_manager>().fireSound = GameAudio.Effect("coin");
         manager.shopInterface = hud.Shop.Controller.Object;
+        managerObject.AddComponent<RunRecorder>();
 
         var kiosk = ShopContent.BuildKiosk(kioskAt ?? DefaultKiosk);
         hud.Bind(waves, manager);

@@ -67,6 +67,37 @@ internal static class Ui
         return o;
     }
 
+    /// <summary>
+    /// A button with its label that the keyboard and pad focus can rest on: pressed by pointer, by whatever is
+    /// bound to <paramref name="control"/>, or by the focus.
+    /// </summary>
+    public static SceneObject TextButton(SceneObject parent, string name, Vector2 at, Sprite sprite, string control, string label,
+        float fontSize = 44)
+    {
+        var o = Button(parent, name, at, sprite, control);
+        Text(o, name + " label", Vector2.Zero, HudLook.SizeOf(sprite), label, fontSize, Cream);
+        o.AddComponent<Focusable>();
+        return o;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="screen"/> a screen the keyboard and pad move about, with its gold focus frame drawn
+    /// over everything built under it so far. Build it after the screen's buttons.
+    /// </summary>
+    public static FocusScope FocusScreen(SceneObject screen, SceneObject? first = null)
+    {
+        var scope = screen.AddComponent<FocusScope>();
+        var frame = new SceneObject("focus frame", screen);
+        frame.AddComponent<UiRect>();
+        var outline = frame.AddComponent<UiOutline>();
+        outline.Color = Gold;
+        outline.Thickness = 8;
+        frame.SetActive(false);
+        scope.Frame = frame;
+        scope.First = first?.GetComponent<Focusable>();
+        return scope;
+    }
+
     /// <summary>An outlined text in a box of <paramref name="size"/>.</summary>
     public static UiText Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
         TextAlign align = TextAlign.Center)
