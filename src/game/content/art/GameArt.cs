@@ -50,6 +50,9 @@ public static class GameArt
     /// <summary>The warning marks where monsters and the boss appear.</summary>
     public static MarkLook Marks => book.Value.Marks;
 
+    /// <summary>The main menu's pictures.</summary>
+    public static MenuLook Menu => book.Value.Menu;
+
     /// <summary>The character of a code; codes outside 0..2 get the captain.</summary>
     public static CharacterLook Character(int code) =>
         code >= 0 && code < Characters.Count ? Characters[code] : Characters[0];
@@ -74,6 +77,8 @@ internal sealed class ArtBook
 
     public MarkLook Marks { get; private set; } = null!;
 
+    public MenuLook Menu { get; private set; } = null!;
+
     public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
 
     public static ArtBook Build()
@@ -84,6 +89,7 @@ internal sealed class ArtBook
         b.Skies = SkyPainter.Register(b);
         b.Islands = StageArt.Register(b);
         b.Hud = HudArt.Register(b);
+        b.Menu = MenuArt.Register(b, b.Islands, b.Skies);
         return b;
     }
 }

@@ -167,7 +167,7 @@ internal static class HudArt
     }
 
     /// <summary>An icon stamped in the middle of a background.</summary>
-    private static string Stamped(string background, string? icon)
+    internal static string Stamped(string background, string? icon)
     {
         var (w, h) = Grids.Size(background);
         var c = new PixelCanvas(w, h).Stamp(background, 0, 0);
@@ -180,7 +180,7 @@ internal static class HudArt
     }
 
     /// <summary>A framed panel with rounded corners, a light top edge and a shaded bottom.</summary>
-    private static string Panel(int w, int h, char fill, char light, char shade, char frame = 'o')
+    internal static string Panel(int w, int h, char fill, char light, char shade, char frame = 'o')
     {
         var c = new PixelCanvas(w, h);
         for (var y = 0; y < h; y++)
