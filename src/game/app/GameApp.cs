@@ -9,7 +9,11 @@ public static class GameApp
     /// <summary>The scene a plain start opens.</summary>
     public const string DefaultScene = "stage";
 
-    static GameApp() => RunReport.AddSection(new BombArena.Core.RunCoreReport());
+    static GameApp()
+    {
+        RunReport.AddSection(new BombArena.Core.RunCoreReport());
+        RunReport.AddSection(new MenuReport());
+    }
 
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
     public static Host CreateHost(GameOptions options) => CreateHost(options, DataFolders.Resolve(options.DataDir));
@@ -44,6 +48,7 @@ public static class GameApp
         host.Log.Info($"data folder {host.Data.Folder}");
         foreach (var line in options.ReplayWarnings) host.Log.Write(line);
         WriteRunChoices(host, options);
+        if (!BeforeTheMenu(options.Scene)) SoundVolume.CreateMissingKeys(host.Settings);
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
@@ -67,6 +72,11 @@ public static class GameApp
         RunReport.WriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
     }
+
+    // The title and the menu lead to a run through the menu, which writes the volumes; any other first scene is
+    // played at once and would be silent on a fresh store.
+    private static bool BeforeTheMenu(string scene) =>
+        scene is MenuData.TitleScene or MainMenuScene.Name or LoadingSceneManager.SceneName;
 
     // The recording the command line read, else the file (which logs why it cannot be played).
     private static bool PlayInput(Host host, GameOptions options)

@@ -215,8 +215,7 @@ public partial class Canvas_select : Behaviour
     /// <summary>Creates missing volume keys at full volume and sets the sliders from the store.</summary>
     public void SetsoundKey()
     {
-        foreach (var key in new[] { SaveKeys.MasterVolume, SaveKeys.SfxVolume, SaveKeys.BgmVolume })
-            if (!Settings.HasKey(key)) Settings.SetFloat(key, 1f);
+        SoundVolume.CreateMissingKeys(Settings);
         Master?.SetValueWithoutNotify(Settings.GetFloat(SaveKeys.MasterVolume));
         Sfx?.SetValueWithoutNotify(Settings.GetFloat(SaveKeys.SfxVolume));
         Bgm?.SetValueWithoutNotify(Settings.GetFloat(SaveKeys.BgmVolume));
