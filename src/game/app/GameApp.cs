@@ -13,6 +13,7 @@ public static class GameApp
     {
         RunReport.AddSection(new BombArena.Core.RunCoreReport());
         RunReport.AddSection(new BombArena.Menus.ResultReport());
+        RunReport.AddSection(new MenuReport());
     }
 
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
@@ -49,7 +50,9 @@ public static class GameApp
         if (!host.OwnsDataFolder) Console.Error.WriteLine($"another BombArena is running on {host.Data.Folder}; this one plays without saving");
         foreach (var line in options.ReplayWarnings) host.Log.Write(line);
         WriteRunChoices(host, options);
-        using var recording = options.AudioOut is { } audioOut ? StartRecording(host, audioOut) : null;
+        if (!BeforeTheMenu(options.Scene) && SoundVolume.CreateMissingKeys(host.Settings))
+            host.Log.Info($"volume keys missing; stored {SoundVolume.DefaultVolume} as the main menu would");
+        using var recording = options.AudioOut is { } audioOut ? host.Audio.Record(audioOut) : null;
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
@@ -75,13 +78,10 @@ public static class GameApp
         return outcome.Error is null ? 0 : 1;
     }
 
-    // A recording straight into a run would be silent without the volumes the menu stores on a first start.
-    private static WavWriter? StartRecording(Host host, string path)
-    {
-        if (BombArena.Core.SoundVolume.WriteMissingDefaults(host.Settings))
-            host.Log.Info($"audio: volume keys missing; stored {BombArena.Core.SoundVolume.DefaultVolume} as the main menu would");
-        return host.Audio.Record(path);
-    }
+    // The title and the menu lead to a run through the menu, which writes the volumes; any other first scene is
+    // played at once and would be silent on a fresh store.
+    private static bool BeforeTheMenu(string scene) =>
+        scene is MenuData.TitleScene or MainMenuScene.Name or LoadingSceneManager.SceneName;
 
     // The recording the command line read, else the file (which logs why it cannot be played).
     private static bool PlayInput(Host host, GameOptions options)

@@ -95,6 +95,43 @@ public static class Texts
     public const string ShopHeal = "체력 회복 +2";
     public const string ShopKiosk = "상점";
 
+    // Main menu.
+    public const string MenuPlay = "게임 시작";
+    public const string MenuCharacters = "캐릭터";
+    public const string MenuOptions = "설정";
+    public const string MenuQuit = "종료";
+    public const string MenuBack = "뒤로";
+    public const string StagePanelTitle = "스테이지 선택";
+    public const string StageStart = "출발!";
+    public const string AltarName = "제단 모드";
+    public const string AltarInfo = "제단을 부수며 끝까지 버텨라";
+    public const string AltarLockedInfo = "3000 골드로 해금";
+    public const string EndlessInfo = "끝없는 웨이브에 도전";
+    public const string CharacterPanelTitle = "캐릭터 선택";
+    public const string CharacterChoose = "선택";
+    public const string MasterVolumeLabel = "전체 음량";
+    public const string SfxVolumeLabel = "효과음 음량";
+    public const string BgmVolumeLabel = "배경음악 음량";
+    public const string ResetOpen = "데이터 초기화";
+    public const string CreditsOpen = "만든 사람들";
+    public const string ResetWarning = "모든 기록이 지워집니다.\n돈, 캐릭터, 스테이지가 처음으로 돌아갑니다.\n정말 초기화할까요?";
+    public const string Yes = "예";
+    public const string No = "아니오";
+    public const string Credits = "만든 사람들\n\n기획 · 그림 · 소리 · 코드: BombArena 팀\n그림과 소리는 모두 게임 안에서 그려지고 합성됩니다.\n글꼴: 나눔고딕 (SIL 오픈 폰트 라이선스)";
+    public const string Close = "닫기";
+    public const string QuitQuestion = "게임을 종료할까요?";
+    public const string Cancel = "취소";
+    public const string BuyQuestion = "구매할까요?";
+    public const string Buy = "구매";
+
+    // The house banner of the desktop build: the game's own tips, in turn.
+    public const string Tip1 = "팁: 방향키로 네 방향에 폭탄을 던질 수 있어요";
+    public const string Tip2 = "스테이지를 클리어하면 다음 스테이지가 열립니다";
+    public const string Tip3 = "나이트는 1000 골드, 엘 폭탄코는 1700 골드!";
+    public const string Tip4 = "제단 모드: 3000 골드로 해금, 버틴 시간만큼 골드를 받아요";
+    public const string Tip5 = "무한 모드에서 최고 웨이브 기록에 도전하세요";
+    public const string Tip6 = "몬스터가 없을 때 상점에서 능력을 올리세요";
+
     // Diagnostic log lines of the catalogue and unlock code.
     public const string LogLoading = "불러오기";
     public const string LogSaving = "저장하기";

@@ -125,6 +125,7 @@ public class Game_manager : Behaviour
         }
         audio = SoundVolume.AddSource(this, audioClip, SoundVolume.Music(Settings), loop: true);
         audio.Play();
+        AdBanner.HideIfAny();
         if (GameOver.Exists()) GameOver.SetActive(false);
     }
 

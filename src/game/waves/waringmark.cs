@@ -76,7 +76,7 @@ public class waringmark : Behaviour
     {
         if (num == 0) return 0;
         if (num == 1) return 1;
-        return MathF.Pow(2, -10 * num) * MathF.Sin((num - 0.075f) * (2 * pi) / 0.3f) + 1;
+        return Elastic.Curve(num, pi);
     }
 
     /// <summary>Seconds since the mark was set up.</summary>

@@ -55,8 +55,12 @@ public static class GameArt
 
     /// <summary>The upgrade shop's kiosk and panel.</summary>
     public static ShopLook Shop => book.Value.Shop;
+
     /// <summary>The title's logo, the result and pause panels and the hold ring.</summary>
     public static ScreenLook Screens => book.Value.Screens;
+
+    /// <summary>The main menu's pictures.</summary>
+    public static MenuLook Menu => book.Value.Menu;
 
     /// <summary>The character of a code; codes outside 0..2 get the captain.</summary>
     public static CharacterLook Character(int code) =>
@@ -85,7 +89,9 @@ internal sealed class ArtBook
     public ShopLook Shop { get; private set; } = null!;
 
     public SkillLook Skill { get; private set; } = null!;
+
     public ScreenLook Screens { get; private set; } = null!;
+    public MenuLook Menu { get; private set; } = null!;
 
     public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
 
@@ -100,6 +106,7 @@ internal sealed class ArtBook
         b.Shop = ShopArt.Register(b);
         b.Skill = SkillArt.Register(b);
         b.Screens = ScreenArt.Register(b);
+        b.Menu = MenuArt.Register(b, b.Islands, b.Skies);
         return b;
     }
 }

@@ -16,5 +16,6 @@ public static class SceneCatalog
         host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         Controls.Apply(host.Input.Bindings);
+        host.Ads ??= HouseAds.Service(host);
     }
 }
