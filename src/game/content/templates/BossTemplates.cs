@@ -73,7 +73,7 @@ public static class BossTemplates
         return root;
     }
 
-    private static (SceneObject Root, T Boss) Boss<T>(string name, BossLook look) where T : monster_parents, new()
+    private static (SceneObject Root, T Boss) Boss<T>(string name, MonsterLook look) where T : monster_parents, new()
     {
         var (root, boss) = MonsterTemplates.Rig<T>(name, look.Box, look.Shadow, look.ShadowY);
         MonsterTemplates.Part(root, "body", look.States);
@@ -131,7 +131,7 @@ public static class BossTemplates
         wisp.giveMoney = 1;
 
         var shadow = new SceneObject("shadow", root);
-        shadow.Transform.LocalPosition = new Vector3(0, -9f / BossArt.PixelsPerUnit, 0);
+        shadow.Transform.LocalPosition = new Vector3(0, -9f / GameArt.WorldPixelsPerUnit, 0);
         var shade = shadow.AddComponent<SpriteRenderer>();
         shade.Sprite = look.Shadow;
         shade.Order = SortOrders.Shadows;

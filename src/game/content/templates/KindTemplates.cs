@@ -76,7 +76,7 @@ public static class KindTemplates
         return root;
     }
 
-    private static SceneObject BuildSmallSlime(string name, KindLook look)
+    private static SceneObject BuildSmallSlime(string name, MonsterLook look)
     {
         var (root, slime) = Monster<charge_monster>(name, look);
         slime.hp = 1;
@@ -130,7 +130,7 @@ public static class KindTemplates
         return root;
     }
 
-    private static (SceneObject Root, T Monster) Monster<T>(string name, KindLook look, float barWidth = 1) where T : monster_parents, new()
+    private static (SceneObject Root, T Monster) Monster<T>(string name, MonsterLook look, float barWidth = 1) where T : monster_parents, new()
     {
         var (root, monster) = MonsterTemplates.Rig<T>(name, look.Box, look.Shadow, look.ShadowY);
         MonsterTemplates.Part(root, "body", look.States);

@@ -42,7 +42,7 @@ public static class MonsterTemplates
     private static SceneObject BuildChaser()
     {
         var look = MonsterArt.Chaser;
-        var (root, _) = Rig<charge_monster>("charge_monster", ChaserBox, look.Shadow, -7f / MonsterArt.PixelsPerUnit);
+        var (root, _) = Rig<charge_monster>("charge_monster", ChaserBox, look.Shadow, -7f / GameArt.WorldPixelsPerUnit);
         // The feet sit a hair behind the body, so the body's outline covers where they meet.
         Part(root, "feet", [look.Feet], 0.0005f);
         Part(root, "body", [look.Body]);

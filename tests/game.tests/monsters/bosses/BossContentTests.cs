@@ -20,7 +20,7 @@ public class BossContentTests
 
     private static Template BossOf(int stage) => BossTemplates.StageBosses()[stage - 1]!;
 
-    private static BossLook LookOf(int stage) => stage switch { 1 => BossArt.Boar, 2 => BossArt.Sorcerer, _ => BossArt.Colossus };
+    private static MonsterLook LookOf(int stage) => stage switch { 1 => BossArt.Boar, 2 => BossArt.Sorcerer, _ => BossArt.Colossus };
 
     private static SpriteRenderer Body(monster_parents boss) =>
         boss.Object.Transform.Find("body")!.Object.GetComponent<SpriteRenderer>()!;

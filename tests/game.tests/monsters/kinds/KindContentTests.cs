@@ -22,7 +22,7 @@ public class KindContentTests
         _ => throw new ArgumentException(kind),
     };
 
-    private static KindLook LookOf(string kind) => kind switch
+    private static MonsterLook LookOf(string kind) => kind switch
     {
         "splitter" => KindArt.Splitter,
         "slimelet" => KindArt.Slimelet,

@@ -19,9 +19,6 @@ public sealed record ChaserLook(AnimationState Body, AnimationState Feet, Sprite
 /// </summary>
 public static class MonsterArt
 {
-    /// <summary>Pixels per world unit: the world's pixel size, so a chaser at scale 1 matches the characters.</summary>
-    public const float PixelsPerUnit = GameArt.WorldPixelsPerUnit;
-
     // Every chaser frame: the outline needs a free pixel on each side, the bob one more row on top.
     private const int Width = 18, Height = 18;
     private const int BodyTop = 2, FeetTop = 14;
@@ -29,24 +26,17 @@ public static class MonsterArt
     // The object's position sits in the middle of the body, where its box is.
     private static readonly Vector2 Pivot = new(0.5f, 8.5f / Height);
 
-    private static readonly Lazy<(SpriteSheet Sheet, ChaserLook Chaser)> book =
+    private static readonly Lazy<(MonsterFamily Family, ChaserLook Chaser)> book =
         new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The plain chaser.</summary>
     public static ChaserLook Chaser => book.Value.Chaser;
 
     /// <summary>Every monster sprite, in registration order.</summary>
-    public static SpriteSheet Sheet => book.Value.Sheet;
+    public static SpriteSheet Sheet => book.Value.Family.Sheet;
 
     /// <summary>Adds the monster art to a content registry (the gallery and the window's atlas).</summary>
-    public static void Register(ContentRegistry registry)
-    {
-        foreach (var sprite in Sheet.Sprites) registry.Sheet.Add(sprite);
-        registry.AddAnimation("monster.chaser.body", Chaser.Body);
-        registry.AddAnimation("monster.chaser.feet", Chaser.Feet);
-        // Built once without a log; its problems are told to each registry's log.
-        foreach (var problem in Sheet.Problems) registry.Log?.Error(problem);
-    }
+    public static void Register(ContentRegistry registry) => book.Value.Family.Register(registry);
 
     // Purple imp with short horns, one big eye and a toothy grin; shine top right, shade down the back.
     private const string Body = """
@@ -89,33 +79,33 @@ public static class MonsterArt
     // The body hops up on the passing frames.
     private static readonly int[] bob = [0, -1, 0, -1];
 
-    private static (SpriteSheet, ChaserLook) Build()
+    private static (MonsterFamily, ChaserLook) Build()
     {
-        var sheet = new SpriteSheet();
+        var family = new MonsterFamily("monster");
         var bodies = new Sprite[4];
         var steps = new Sprite[4];
         for (var i = 0; i < 4; i++)
         {
             var body = new PixelCanvas(Width, Height).Stamp(Body, 1, BodyTop + bob[i]).Outline();
-            bodies[i] = sheet.Define($"monster.chaser.body.{i}", body.ToGrid(), PixelsPerUnit, Pivot);
+            bodies[i] = family.Define($"chaser.body.{i}", body.ToGrid(), Pivot);
             var step = new PixelCanvas(Width, Height).Stamp(feet[i], 1, FeetTop).Outline();
-            steps[i] = sheet.Define($"monster.chaser.feet.{i}", step.ToGrid(), PixelsPerUnit, Pivot);
+            steps[i] = family.Define($"chaser.feet.{i}", step.ToGrid(), Pivot);
         }
-        var shadow = sheet.Add("monster.chaser.shadow", n => Shapes.Ellipse(n, 7, 2, 'o', alpha: 0.35f, pixelsPerUnit: PixelsPerUnit));
+        var shadow = family.Shadow("chaser.shadow", 7, 2);
         // White so the bar's own colour decides; the darker lower row gives it an edge on bright ground.
-        var bar = sheet.Define("monster.healthbar", """
+        var bar = family.Define("healthbar", """
             wwwwwwwwwwwwwwww
             wwwwwwwwwwwwwwww
             GGGGGGGGGGGGGGGG
-            """, PixelsPerUnit);
+            """);
         // The dark plate behind the bar, a pixel larger all round: the bar reads on grass, sand and stone.
-        var back = sheet.Add("monster.healthbar.back", n => PixelArt.Parse(n, string.Join('\n', Enumerable.Repeat(new string('o', 18), 5)), PixelsPerUnit));
+        var back = family.Define("healthbar.back", string.Join('\n', Enumerable.Repeat(new string('o', 18), 5)));
         var look = new ChaserLook(
-            Animations.Of(ChaserLook.WalkState, bodies, 8f),
-            Animations.Of(ChaserLook.WalkState, steps, 8f),
+            family.Add("chaser.body", Animations.Of(ChaserLook.WalkState, bodies, 8f)),
+            family.Add("chaser.feet", Animations.Of(ChaserLook.WalkState, steps, 8f)),
             shadow,
             bar,
             back);
-        return (sheet, look);
+        return (family, look);
     }
 }

@@ -16,33 +16,16 @@ internal static class BossPainter
     /// bottom left. <paramref name="keep"/> limits where it paints (null: everywhere).
     /// </summary>
     public static void Ball(PixelCanvas c, float cx, float cy, float rx, float ry, Tones tones, Func<int, int, bool>? keep = null,
-        float light = 0.45f, float shade = -0.35f)
-    {
-        for (var y = (int)MathF.Floor(cy - ry); y <= (int)MathF.Ceiling(cy + ry); y++)
-            for (var x = (int)MathF.Floor(cx - rx); x <= (int)MathF.Ceiling(cx + rx); x++)
-            {
-                var nx = (x + 0.5f - cx) / rx;
-                var ny = (y + 0.5f - cy) / ry;
-                if (nx * nx + ny * ny > 1) continue;
-                if (keep is not null && !keep(x, y)) continue;
-                var lit = -ny * 0.85f + nx * 0.35f;
-                c[x, y] = lit > light ? tones.Light : lit < shade ? tones.Shade : tones.Base;
-            }
-    }
+        float light = 0.45f, float shade = -0.35f) =>
+        Ellipse(c, cx, cy, rx, ry, keep, (nx, ny) =>
+        {
+            var lit = -ny * 0.85f + nx * 0.35f;
+            return lit > light ? tones.Light : lit < shade ? tones.Shade : tones.Base;
+        });
 
     /// <summary>Fills an ellipse in one key.</summary>
-    public static void Flat(PixelCanvas c, float cx, float cy, float rx, float ry, char key, Func<int, int, bool>? keep = null)
-    {
-        for (var y = (int)MathF.Floor(cy - ry); y <= (int)MathF.Ceiling(cy + ry); y++)
-            for (var x = (int)MathF.Floor(cx - rx); x <= (int)MathF.Ceiling(cx + rx); x++)
-            {
-                var nx = (x + 0.5f - cx) / rx;
-                var ny = (y + 0.5f - cy) / ry;
-                if (nx * nx + ny * ny > 1) continue;
-                if (keep is not null && !keep(x, y)) continue;
-                c[x, y] = key;
-            }
-    }
+    public static void Flat(PixelCanvas c, float cx, float cy, float rx, float ry, char key, Func<int, int, bool>? keep = null) =>
+        Ellipse(c, cx, cy, rx, ry, keep, (_, _) => key);
 
     /// <summary>
     /// A thick stroke along a quadratic curve from <paramref name="a"/> through the pull of <paramref name="b"/> to
@@ -117,6 +100,21 @@ internal static class BossPainter
         for (var y = 0; y < c.Height; y++)
             for (var x = 0; x < c.Width; x++)
                 if (layer.IsSet(x, y)) c[x, y] = layer[x, y];
+    }
+
+    // Paints every pixel whose middle lies in the ellipse (and that keep allows) in the key of its place in it,
+    // -1..1 across each half axis.
+    private static void Ellipse(PixelCanvas c, float cx, float cy, float rx, float ry, Func<int, int, bool>? keep, Func<float, float, char> keyAt)
+    {
+        for (var y = (int)MathF.Floor(cy - ry); y <= (int)MathF.Ceiling(cy + ry); y++)
+            for (var x = (int)MathF.Floor(cx - rx); x <= (int)MathF.Ceiling(cx + rx); x++)
+            {
+                var nx = (x + 0.5f - cx) / rx;
+                var ny = (y + 0.5f - cy) / ry;
+                if (nx * nx + ny * ny > 1) continue;
+                if (keep is not null && !keep(x, y)) continue;
+                c[x, y] = keyAt(nx, ny);
+            }
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
