@@ -41,7 +41,12 @@ public static class HeadlessRunner
             {
                 host.Step(delta);
                 sampler?.AfterFrame(host);
-                if (autoplay is { RunOver: true } && host.Clock.FrameCount - autoplay.RunOverFrame >= RunOverFrames)
+                if (autoplay is { WholeGame: true })
+                {
+                    // The whole game ends back in the menu after its first run, unless it goes on run after run.
+                    if (autoplay.ReadyForNextRun && !options.RestartRuns) break;
+                }
+                else if (autoplay is { RunOver: true } && host.Clock.FrameCount - autoplay.RunOverFrame >= RunOverFrames)
                 {
                     if (options.RestartRuns)
                     {
