@@ -89,6 +89,7 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
                     Push(c, press, shade);
                     break;
                 case UiText t when t.Enabled && t.Text.Length > 0:
+                case UiOutline { Enabled: true }:
                 case UiSlider:
                     Push(c, press, shade);
                     break;
@@ -133,6 +134,9 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
                         break;
                     case UiSlider slider:
                         DrawSlider(slider, e.Rect!, m, e.Shade);
+                        break;
+                    case UiOutline outline:
+                        DrawOutline(outline, e.Rect!, m, e.Shade);
                         break;
                     case UiText t:
                         DrawText(t, e.Rect!, m, e.Shade, box.Scale);
@@ -278,6 +282,16 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
         Rect(centre - new Vector2(knob / 2f), new Vector2(knob), white, m, Shade(new Color(0.1f, 0.1f, 0.12f, 1f), shade));
         var inner = knob * 0.75f;
         Rect(centre - new Vector2(inner / 2f), new Vector2(inner), white, m, Shade(slider.Fill, shade));
+    }
+
+    private void DrawOutline(UiOutline outline, UiRect rect, Matrix3x2 m, float shade)
+    {
+        var (min, size) = rect.ScreenRect;
+        Span<(Vector2 Min, Vector2 Size)> edges = stackalloc (Vector2, Vector2)[4];
+        UiOutline.Edges(min, size, outline.Thickness, edges);
+        batch.SetTexture(atlas.TextureId);
+        var color = Shade(outline.Color, shade);
+        foreach (var (edgeMin, edgeSize) in edges) Rect(edgeMin, edgeSize, atlas.White, m, color);
     }
 
     private void DrawText(UiText t, UiRect rect, Matrix3x2 m, float shade, float windowScale)

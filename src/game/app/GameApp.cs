@@ -12,6 +12,7 @@ public static class GameApp
     static GameApp()
     {
         RunReport.AddSection(new BombArena.Core.RunCoreReport());
+        RunReport.AddSection(new BombArena.Menus.ResultReport());
         RunReport.AddSection(new MenuReport());
     }
 
@@ -46,9 +47,12 @@ public static class GameApp
         using var window = options.Headless ? null : WindowRunner.Open(options);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
+        if (!host.OwnsDataFolder) Console.Error.WriteLine($"another BombArena is running on {host.Data.Folder}; this one plays without saving");
         foreach (var line in options.ReplayWarnings) host.Log.Write(line);
         WriteRunChoices(host, options);
-        if (!BeforeTheMenu(options.Scene)) SoundVolume.CreateMissingKeys(host.Settings);
+        if (!BeforeTheMenu(options.Scene) && SoundVolume.CreateMissingKeys(host.Settings))
+            host.Log.Info($"volume keys missing; stored {SoundVolume.DefaultVolume} as the main menu would");
+        using var recording = options.AudioOut is { } audioOut ? host.Audio.Record(audioOut) : null;
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
@@ -56,7 +60,8 @@ public static class GameApp
         }
         var replaying = PlayInput(host, options);
         AutoPlayer? autoplay = null;
-        if (options.Autoplay && replaying) host.Log.Info("autoplay: off while a recording replays (the recording holds its input)");
+        if (options.Autoplay && replaying && options.ReplayByAutoplay)
+            host.Log.Info("autoplay: off while an autoplay recording replays (the recording holds its input)");
         else if (options.Autoplay) autoplay = new AutoPlayer(host, wholeGame: BeforeTheMenu(options.Scene));
         var recorder = options.RecordFile is null ? null : host.Input.StartRecording();
         // Taken now: the run may change the stored choices before it ends.

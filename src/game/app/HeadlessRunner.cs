@@ -14,19 +14,40 @@ public static class HeadlessRunner
     /// <summary>Unscaled seconds without the game clock moving after which a run with a time limit stops.</summary>
     public const float StallSeconds = 10;
 
+    // The running scene's result panel, if it has one.
+    private static gameover? Panel(Host host)
+    {
+        host.MakeCurrent();
+        var run = Game_manager.Instance;
+        return run.Exists() && run.GameOver.Exists() ? run.GameOver.GetComponent<gameover>() : null;
+    }
+
+    // The frame the result panel showed its result in; 0 while the run goes on (or outside a run).
+    private static int ResultFrame(Host host) => Panel(host) is { Result: not null } panel ? panel.ResultFrame : 0;
+
+    // The result panel's retry: the same scene through the loading scene, at time scale 1 again.
+    private static void Retry(Host host)
+    {
+        if (Panel(host) is { } panel && panel.Exists()) panel.Retry();
+        else LoadingSceneManager.LoadScene(host.Scenes.ActiveSceneName);
+    }
+
     /// <summary>Runs the loaded scene; an exception ends the run and is reported.</summary>
     public static RunOutcome Run(Host host, GameOptions options) => Run(host, options, null);
 
     /// <summary>
-    /// Runs the loaded scene. With the autoplay and no frame limit the run ends <see cref="RunOverFrames"/> frames
-    /// after the run is over (cleared or the character gone). With a time limit a game clock that has stopped (the
+    /// Runs the loaded scene. In a run scene with no limit (or with the autoplay and no frame limit) the run ends
+    /// <see cref="RunOverFrames"/> frames after the result panel has run its end-of-run callback. With a time limit a game clock that has stopped (the
     /// slow-down after a clear, a pause nobody lifts) ends the run after <see cref="StallSeconds"/>, since the
     /// limit could never be reached.
     /// </summary>
     public static RunOutcome Run(Host host, GameOptions options, AutoPlayer? autoplay)
     {
-        var autoplayLimit = autoplay is not null && options.Frames is null;
-        var frames = options.Frames ?? (options.Seconds is null && autoplay is null ? GameOptions.DefaultHeadlessFrames : int.MaxValue);
+        host.MakeCurrent();
+        // A run scene without a frame limit plays until its result has shown (a player watching would see it).
+        var untilResult = options.Frames is null && (autoplay is not null || (options.Seconds is null && Game_manager.Instance.Exists()));
+        var autoplayLimit = untilResult;
+        var frames = options.Frames ?? (options.Seconds is null && !untilResult ? GameOptions.DefaultHeadlessFrames : int.MaxValue);
         var seconds = options.Seconds ?? (autoplayLimit ? AutoplayMaxSeconds : float.PositiveInfinity);
         var delta = options.FrameDelta > 0 ? options.FrameDelta : 1f / 60f;
         var stallFrames = (int)MathF.Ceiling(StallSeconds / delta);
@@ -41,23 +62,26 @@ public static class HeadlessRunner
             {
                 host.Step(delta);
                 sampler?.AfterFrame(host);
+                var resultFrame = ResultFrame(host);
                 if (autoplay is { WholeGame: true })
                 {
-                    // The whole game ends back in the menu after its first run, unless it goes on run after run.
+                    // The whole game leaves the result panel itself and ends back in the menu after its first run,
+                    // unless it goes on run after run.
                     if (autoplay.ReadyForNextRun && !options.RestartRuns) break;
                 }
-                else if (autoplay is { RunOver: true } && host.Clock.FrameCount - autoplay.RunOverFrame >= RunOverFrames)
+                else if (resultFrame > 0 && host.Clock.FrameCount - resultFrame >= RunOverFrames)
                 {
-                    if (options.RestartRuns)
+                    if (options.RestartRuns && autoplay is not null)
                     {
                         // As a player pressing "again": the same scene anew, in the same process (once per run).
-                        if (autoplay.RunOverFrame != restartedAfter)
+                        if (resultFrame != restartedAfter)
                         {
-                            restartedAfter = autoplay.RunOverFrame;
+                            restartedAfter = resultFrame;
                             runs++;
                             var over = host.Clock.TimePrecise;
-                            host.Scenes.LoadNow(options.Scene);
-                            host.Log.Info($"headless run: run {runs} over at {over:0.###} s; starting '{options.Scene}' again with {host.LiveObjectCount} objects");
+                            var scene = host.Scenes.ActiveSceneName;
+                            Retry(host);
+                            host.Log.Info($"headless run: run {runs} over at {over:0.###} s; starting '{scene}' again with {host.LiveObjectCount} objects");
                         }
                     }
                     else if (autoplayLimit)
@@ -77,8 +101,8 @@ public static class HeadlessRunner
                     }
                 }
             }
-            if (autoplayLimit && !autoplay!.RunOver && host.Clock.TimePrecise >= seconds - 1e-6 && options.Seconds is null)
-                host.Log.Info($"headless run: autoplay stopped at {AutoplayMaxSeconds:0} s of game time with the run still going");
+            if (autoplayLimit && ResultFrame(host) == 0 && host.Clock.TimePrecise >= seconds - 1e-6 && options.Seconds is null)
+                host.Log.Info($"headless run: stopped at {AutoplayMaxSeconds:0} s of game time with the run still going");
             return new RunOutcome(null);
         }
         catch (Exception e)

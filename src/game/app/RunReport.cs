@@ -46,7 +46,7 @@ public static class RunReport
         {
             File.WriteAllText(options.ReportFile, text + "\n");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"cannot write the report to {options.ReportFile}: {e.Message}");
         }

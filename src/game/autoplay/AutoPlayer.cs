@@ -45,10 +45,10 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Back in the menu after a run, shopping done: its next press would start another run.</summary>
     public bool ReadyForNextRun => pilot.ReadyForNextRun;
 
-    /// <summary>The run is over (cleared, or the character is gone), as of the last frame.</summary>
+    /// <summary>The run is over (cleared, or the character is gone) and its result shown, as of the last frame.</summary>
     public bool RunOver { get; private set; }
 
-    /// <summary>The frame at which the run was first seen over; 0 while it goes on.</summary>
+    /// <summary>The frame at which the result panel ran its callback (the run ended); 0 while it goes on.</summary>
     public int RunOverFrame { get; private set; }
 
     /// <summary>Stops playing and lets go of everything it holds (the stick finger and the controls).</summary>
@@ -72,13 +72,19 @@ public sealed class AutoPlayer : IDisposable
             RunOverFrame = 0;
         }
         var run = Game_manager.Instance;
-        if (run.Exists() && view.Director.Exists() && run.IsOver)
+        var over = run.Exists() && view.Director.Exists() && run.IsOver;
+        if (over && !RunOver)
         {
-            if (!RunOver) RunOverFrame = host.Clock.FrameCount;
-            RunOver = true;
+            // Over once the result panel has run its end-of-run callback (at once in a scene without a panel).
+            var panel = run!.GameOver.Exists() ? run.GameOver.GetComponent<gameover>() : null;
+            if (panel is null || panel.Result is not null)
+            {
+                RunOverFrame = panel?.ResultFrame ?? host.Clock.FrameCount;
+                RunOver = true;
+            }
         }
         // Nothing to play, the run is over, or the game is paused (the autoplay never pauses it).
-        if (!playing || RunOver || host.Clock.TimeScale == 0)
+        if (!playing || over || host.Clock.TimeScale == 0)
         {
             hand.ReleaseAll();
             if (!WholeGame) return;

@@ -252,6 +252,7 @@ public class bomb_boom : Behaviour
     {
         var director = monster_manager.Instance;
         if (director.Exists()) director.firebombCount += 1;
+        if (kill && director.Exists()) director.bombsOnTarget += 1;
 
         var here = Transform.Position;
         var turn = isRotate ? Angles.FromZDegrees(Random.Range(0, 360)) : Quaternion.Identity;

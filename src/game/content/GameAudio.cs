@@ -13,9 +13,9 @@ public static class GameAudio
 
     private static readonly Lazy<AudioClip>[] stageMusic =
     [
-        new(() => Sequencer.RenderOrSilence("stage1", Music.Stage1, null), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => Sequencer.RenderOrSilence("stage2", Music.Stage2, null), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => Sequencer.RenderOrSilence("stage3", Music.Stage3, null), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Music.Render("stage1"), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Music.Render("stage2"), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Music.Render("stage3"), LazyThreadSafetyMode.ExecutionAndPublication),
     ];
 
     private static readonly Lazy<AudioClip> menuMusic =

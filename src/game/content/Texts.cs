@@ -30,9 +30,32 @@ public static class Texts
     public const string NextWave = "다음 웨이브";
     public const string EndlessTitle = "무한 모드";
 
+    // The boss bar's names, by stage.
+    public const string Boss1Name = "돌진 멧돼지";
+    public const string Boss2Name = "하늘섬 마법사";
+    public const string Boss3Name = "사막의 거신";
+
     // Results.
     public const string HighScorePrefix = "최고기록 :";
     public const string SecondsSuffix = "초";
+
+    // The run's result panel, its recap and the ways out of a run.
+    public const string StageClear = "Stage Clear!";
+    public const string GameOverTitle = "Game Over!";
+    public const string ToMainMenu = "메인 메뉴";
+    public const string Retry = "다시 하기";
+    public const string RecapHeading = "이번 판 기록";
+    public const string RecapTime = "플레이 시간";
+    public const string RecapWaves = "도달 웨이브";
+    public const string RecapMoney = "모은 돈";
+    public const string RecapBombs = "던진 폭탄";
+    public const string RecapHitShare = "명중";
+    public const string RecapCombo = "최고 콤보";
+    public const string RecapKills = "처치한 몬스터";
+    public const string RecapNoKills = "없음";
+    public const string RecapHealth = "체력";
+    public const string RecapMoneyLine = "돈";
+    public const string HoldToRetry = "R 길게: 다시 하기";
 
     // Stages.
     public const string StageSuffix = " 스테이지";
@@ -58,6 +81,19 @@ public static class Texts
 
     // Shop.
     public const string MoneyOwnedPrefix = "현재 보유 :";
+    public const string ShopLevelPrefix = "LV.";
+    public const string ShopPriceSuffix = " G";
+    public const string ShopLevelMax = "LV.MAX!";
+    public const string ShopPriceMax = "MAX!";
+    public const string ShopTitle = "업그레이드 상점";
+    public const string ShopBack = "돌아가기";
+    public const string ShopAttack = "공격력 +0.25";
+    public const string ShopBombSpeed = "폭탄 속도 +0.015";
+    public const string ShopRapidFire = "연사 속도 +0.04";
+    public const string ShopMoveSpeed = "이동 속도 +0.015";
+    public const string ShopExtent = "폭발 범위 +0.1";
+    public const string ShopHeal = "체력 회복 +2";
+    public const string ShopKiosk = "상점";
 
     // Main menu.
     public const string GameName = "BombArena";
@@ -150,6 +186,12 @@ public static class Texts
     /// <summary>"12.30초": a run's time with two decimals.</summary>
     public static string RunTime(float seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00}{SecondsSuffix}");
+
+    /// <summary>"LV.3".</summary>
+    public static string ShopLevel(int level) => string.Create(CultureInfo.InvariantCulture, $"{ShopLevelPrefix}{level}");
+
+    /// <summary>"675 G".</summary>
+    public static string ShopPrice(int price) => string.Create(CultureInfo.InvariantCulture, $"{price}{ShopPriceSuffix}");
 
     /// <summary>"현재 보유 :1200".</summary>
     public static string MoneyOwned(int money) => string.Create(CultureInfo.InvariantCulture, $"{MoneyOwnedPrefix}{money}");

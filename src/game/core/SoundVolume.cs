@@ -6,11 +6,20 @@ namespace BombArena.Core;
 /// </summary>
 public static class SoundVolume
 {
-    /// <summary>Creates the volume keys that are missing, at full volume, as the menu would.</summary>
-    public static void CreateMissingKeys(SettingsStore settings)
+    /// <summary>
+    /// Stores <see cref="DefaultVolume"/> under each volume key that is missing, as the main menu does at its start;
+    /// true when any key was missing.
+    /// </summary>
+    public static bool CreateMissingKeys(SettingsStore settings)
     {
+        var wrote = false;
         foreach (var key in VolumeKeys)
-            if (!settings.HasKey(key)) settings.SetFloat(key, 1f);
+        {
+            if (settings.HasKey(key)) continue;
+            settings.SetFloat(key, DefaultVolume);
+            wrote = true;
+        }
+        return wrote;
     }
 
     /// <summary>The three volume keys, in the order the menu creates them.</summary>
@@ -23,6 +32,9 @@ public static class SoundVolume
     /// <summary>Effects: "SfxVoluim" × "MasterVoluim".</summary>
     public static float Effects(SettingsStore settings) =>
         settings.GetFloat(SaveKeys.SfxVolume) * settings.GetFloat(SaveKeys.MasterVolume);
+
+    /// <summary>What the main menu stores for a volume key it finds missing at its start.</summary>
+    public const float DefaultVolume = 1f;
 
     /// <summary>
     /// Adds a source to <paramref name="owner"/>'s own object with a clip, a volume and the loop flag; the usual

@@ -35,6 +35,10 @@ public sealed class LoadingSceneManager : Behaviour
         Host.Current.Scenes.Load(SceneName);
     }
 
+    // The buttons that lead here set the time scale to 1, but a cleared run's slow-down still runs in the frame of
+    // the press and would take the next scene below full speed.
+    protected override void Awake() => Time.TimeScale = 1;
+
     protected override void Start() => StartRoutine(LoadSceneProcess());
 
     private IEnumerator LoadSceneProcess()

@@ -10,6 +10,7 @@ public enum InputEventKind
     Pointer,
     Axis,
     Control,
+    Pad,
 }
 
 /// <summary>
@@ -24,11 +25,14 @@ public readonly record struct InputEvent
     /// <summary>What it reports.</summary>
     public InputEventKind Kind { get; private init; }
 
-    /// <summary>Key and control events: pressed (true) or released.</summary>
+    /// <summary>Key, pad and control events: pressed (true) or released.</summary>
     public bool Down { get; private init; }
 
     /// <summary>Key events: the key.</summary>
     public Key Key { get; private init; }
+
+    /// <summary>Pad events: the button.</summary>
+    public PadButton Button { get; private init; }
 
     /// <summary>Touch events: down, move, up or cancel; pointer events: down, move or up.</summary>
     public RawTouch Action { get; private init; }
@@ -50,6 +54,13 @@ public readonly record struct InputEvent
     {
         if (key == Key.None || !Enum.IsDefined(key)) throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key.");
         return new InputEvent { Frame = CheckFrame(frame), Kind = InputEventKind.Key, Key = key, Down = down, Name = "" };
+    }
+
+    /// <summary>A pad button press or release.</summary>
+    public static InputEvent ForPad(int frame, PadButton button, bool down)
+    {
+        if (!Enum.IsDefined(button)) throw new ArgumentOutOfRangeException(nameof(button), button, "Not a pad button.");
+        return new InputEvent { Frame = CheckFrame(frame), Kind = InputEventKind.Pad, Button = button, Down = down, Name = "" };
     }
 
     /// <summary>A finger going down, moving, lifting or being cancelled.</summary>

@@ -110,6 +110,9 @@ public sealed partial class InputState
             case InputEventKind.Control:
                 ControlRaw(e.Name, e.Down);
                 break;
+            case InputEventKind.Pad:
+                PadRaw(e.Button, e.Down);
+                break;
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class Host
     public event Action? FrameEnded;
 
     /// <summary>
-    /// Runs one frame: input snapshot, pointer routing, fixed steps, first-tick set-ups and frame ticks, routines,
+    /// Runs one frame: input snapshot, pointer and focus routing, fixed steps, first-tick set-ups and frame ticks, routines,
     /// destruction, a requested scene change, then the settings save. Drawing is the caller's.
     /// </summary>
     public void Step(float unscaledDelta)
@@ -26,6 +26,7 @@ public sealed partial class Host
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         Ui.RoutePointers();
+        Ui.RouteFocus();
 
         while (Clock.NextFixedStep())
         {
@@ -46,6 +47,7 @@ public sealed partial class Host
             finally
             {
                 Clock.InFixedStep = false;
+                Input.FixedStepDone();
             }
         }
 

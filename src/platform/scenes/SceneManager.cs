@@ -101,6 +101,8 @@ public sealed class SceneManager
     {
         host.MakeCurrent();
         host.UnloadSceneObjects();
+        // What the old scene stored (a run's money) is saved before the next one starts.
+        host.Settings.Flush();
         pendingLoad = null;
         ActiveSceneName = name;
         LoadCount++;

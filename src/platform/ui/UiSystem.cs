@@ -9,7 +9,7 @@ namespace BombArena.Platform;
 /// that begins on no element is a tap on the topmost world collider. Bound controls press their element as a
 /// finger that never leaves it would.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     // Colliders under one tap; more than this many stacked under one point are not considered.
     private const int WorldHitCapacity = 64;
@@ -190,6 +190,7 @@ public sealed class UiSystem
         if (c.Events is not null && Reacts(c, c.Events)) c.Events.RaiseUp(e);
         if (click)
         {
+            TakeFocus(c.Element);
             if (c.Events is not null && Reacts(c, c.Events)) c.Events.RaiseClick(e);
             if (c.Button is not null && c.Button.Exists() && c.Button.Interactable && ElementLive(c)) c.Button.RaiseClick();
         }

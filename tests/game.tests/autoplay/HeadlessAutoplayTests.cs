@@ -17,7 +17,8 @@ public class HeadlessAutoplayTests
     private static readonly GameOptions Stage1 = new() { Headless = true, Scene = "stage", Stage = 1, Character = 0, Seed = 3, Autoplay = true };
 
     [Theory]
-    [InlineData(null, 100 + HeadlessRunner.RunOverFrames)]
+    // Gone at the end of frame 100; the panel shows in frame 101 and runs its callback in frame 102.
+    [InlineData(null, 102 + HeadlessRunner.RunOverFrames)]
     [InlineData(500, 500)]
     public void A_run_without_a_frame_limit_ends_soon_after_the_character_is_gone(int? frameLimit, int expectedFrames)
     {
@@ -31,7 +32,7 @@ public class HeadlessAutoplayTests
         var outcome = HeadlessRunner.Run(host, options, autoplay);
         Assert.Null(outcome.Error);
         Assert.True(autoplay.RunOver);
-        Assert.Equal(100, autoplay.RunOverFrame);
+        Assert.Equal(102, autoplay.RunOverFrame);
         Assert.Equal(expectedFrames, host.Clock.FrameCount);
     }
 

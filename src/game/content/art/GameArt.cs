@@ -50,6 +50,15 @@ public static class GameArt
     /// <summary>The warning marks where monsters and the boss appear.</summary>
     public static MarkLook Marks => book.Value.Marks;
 
+    /// <summary>The skill button's faces.</summary>
+    public static SkillLook Skill => book.Value.Skill;
+
+    /// <summary>The upgrade shop's kiosk and panel.</summary>
+    public static ShopLook Shop => book.Value.Shop;
+
+    /// <summary>The title's logo, the result and pause panels and the hold ring.</summary>
+    public static ScreenLook Screens => book.Value.Screens;
+
     /// <summary>The main menu's pictures.</summary>
     public static MenuLook Menu => book.Value.Menu;
 
@@ -77,6 +86,11 @@ internal sealed class ArtBook
 
     public MarkLook Marks { get; private set; } = null!;
 
+    public ShopLook Shop { get; private set; } = null!;
+
+    public SkillLook Skill { get; private set; } = null!;
+
+    public ScreenLook Screens { get; private set; } = null!;
     public MenuLook Menu { get; private set; } = null!;
 
     public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
@@ -89,6 +103,9 @@ internal sealed class ArtBook
         b.Skies = SkyPainter.Register(b);
         b.Islands = StageArt.Register(b);
         b.Hud = HudArt.Register(b);
+        b.Shop = ShopArt.Register(b);
+        b.Skill = SkillArt.Register(b);
+        b.Screens = ScreenArt.Register(b);
         b.Menu = MenuArt.Register(b, b.Islands, b.Skies);
         return b;
     }

@@ -52,7 +52,7 @@ internal static class MenuPanels
     }
 
     private static void Back(SceneObject panel, Canvas_select menu) =>
-        Click(LabelButton(panel, "back", BackAt, GameArt.Menu.SmallButton, MenuControls.Back, Texts.MenuBack), () => menu.toCanvas(Canvas_select.FirstPanel));
+        Click(TextButton(panel, "back", BackAt, GameArt.Menu.SmallButton, MenuControls.Back, Texts.MenuBack), () => menu.toCanvas(Canvas_select.FirstPanel));
 
     private static SceneObject FirstPanel(SceneObject canvas, Canvas_select menu)
     {
@@ -71,7 +71,7 @@ internal static class MenuPanels
         {
             var e = entries[i];
             var sprite = e.Control == MenuControls.QuitOpen ? art.RedButton : art.WideButton;
-            Click(LabelButton(panel, e.Name, new Vector2(1440, 720 - i * 140), sprite, e.Control, e.Label, 48), e.Press);
+            Click(TextButton(panel, e.Name, new Vector2(1440, 720 - i * 140), sprite, e.Control, e.Label, 48), e.Press);
         }
         return panel;
     }
@@ -87,7 +87,7 @@ internal static class MenuPanels
             var card = Image(carousel, $"stage card {n}", new Vector2((n - 1) * SetPlayer.Spacing, SetPlayer.Height), art.StageCards[n - 1]);
             card.AddComponent<inStage>().Stage_num = n;
             var stage = n;
-            Click(LabelButton(card, "start", new Vector2(0, -170), art.SmallButton, MenuControls.StageStart(n), Texts.StageStart), () => menu.GoIngame(stage));
+            Click(TextButton(card, "start", new Vector2(0, -170), art.SmallButton, MenuControls.StageStart(n), Texts.StageStart), () => menu.GoIngame(stage));
         }
         Click(Button(panel, "stage prev", new Vector2(520, 750), hud.FireLeft, MenuControls.StagePrev), () => menu.ToStage(false));
         Click(Button(panel, "stage next", new Vector2(1400, 750), hud.FireRight, MenuControls.StageNext), () => menu.ToStage(true));
@@ -127,7 +127,7 @@ internal static class MenuPanels
         menu.Selected = Text(panel, "Selected", new Vector2(960, 930), new Vector2(400, 50), "", 40, Gold);
         menu.CharacterName = Text(panel, "CharacterName", new Vector2(960, 470), new Vector2(900, 64), "", 52, Cream);
         menu.CharacterStory = Text(panel, "CharacterStory", new Vector2(960, 330), new Vector2(1200, 200), "", 28, Cream);
-        Click(LabelButton(panel, "choose", new Vector2(1560, 220), GameArt.Menu.WideButton, MenuControls.CharacterChoose, Texts.CharacterChoose, 48), menu.ChoosePlayer);
+        Click(TextButton(panel, "choose", new Vector2(1560, 220), GameArt.Menu.WideButton, MenuControls.CharacterChoose, Texts.CharacterChoose, 48), menu.ChoosePlayer);
         Back(panel, menu);
         return panel;
     }
@@ -163,8 +163,8 @@ internal static class MenuPanels
             rows[i].Store(Slider(panel, rows[i].Control, new Vector2(1100, y), new Vector2(640, 44), rows[i].Control));
         }
         var art = GameArt.Menu;
-        Click(LabelButton(panel, "reset", new Vector2(700, 400), art.WideButton, MenuControls.ResetOpen, Texts.ResetOpen, 44), () => menu.Reset(false));
-        Click(LabelButton(panel, "credits", new Vector2(1220, 400), art.WideButton, MenuControls.CreditsOpen, Texts.CreditsOpen, 44), () => menu.Reset(true));
+        Click(TextButton(panel, "reset", new Vector2(700, 400), art.WideButton, MenuControls.ResetOpen, Texts.ResetOpen, 44), () => menu.Reset(false));
+        Click(TextButton(panel, "credits", new Vector2(1220, 400), art.WideButton, MenuControls.CreditsOpen, Texts.CreditsOpen, 44), () => menu.Reset(true));
         // The desktop options (controls, screen) hang their button here.
         Anchor(panel, "desktop options", new Vector2(960, 270));
         Back(panel, menu);

@@ -65,7 +65,7 @@ internal static class MenuPopups
     }
 
     private static void Answer(SceneObject plate, Vector2 at, Sprite sprite, string control, string label, Action press) =>
-        MenuPanels.Click(LabelButton(plate, control, at, sprite, control, label), press);
+        MenuPanels.Click(TextButton(plate, control, at, sprite, control, label), press);
 
     private static SceneObject Dim(SceneObject parent)
     {

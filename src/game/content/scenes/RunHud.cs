@@ -15,7 +15,7 @@ internal sealed class RunHud
 {
     // Anchors for the pieces that other behaviours move by local y: the banner drops to 50 and leaves for 700,
     // the skip button hides at 700, so both hang under points from which 700 is off the top of the screen.
-    private static readonly Vector2 BannerAnchor = new(960, 760);
+    private static readonly Vector2 BannerAnchor = new(960, 730);
     private static readonly Vector2 SkipAnchor = new(960, 540);
 
     /// <summary>The control name of the debug kill button.</summary>
@@ -29,12 +29,16 @@ internal sealed class RunHud
     public required SceneObject SkipButton { get; init; }
     public required SceneObject PauseButton { get; init; }
     public required SceneObject PausePanel { get; init; }
-    public required SceneObject ResumeButton { get; init; }
+    public required IReadOnlyDictionary<string, SceneObject> PauseButtons { get; init; }
     public required SceneObject ResultPanel { get; init; }
+    public required gameover Result { get; init; }
+    public required SceneObject ResultMainButton { get; init; }
+    public required SceneObject ResultRetryButton { get; init; }
     public required wave_start Banner { get; init; }
     public required UiText StageTitle { get; init; }
     public required UiText WavesLeft { get; init; }
     public required UiText MoneyText { get; init; }
+    public required ShopContent Shop { get; init; }
 
     public static RunHud Build()
     {
@@ -66,14 +70,28 @@ internal sealed class RunHud
         var high = Text(canvas, "HighScore", new Vector2(1680, 870), new Vector2(420, 110), "", 36, Cream, TextAlign.Right);
         high.Object.AddComponent<HighScore>();
 
+        // Under the wave plate and its countdown: the boss's bar and name while a boss fights.
+        var bossAnchor = Anchor(canvas, "boss bar", Vector2.Zero);
+        var bossPanel = Image(bossAnchor, "boss bar frame", new Vector2(960, 884), hud.BossFrame);
+        var bossFill = Image(bossPanel, "boss bar fill", new Vector2(-450, 0), hud.BossFill, pivot: new Vector2(0, 0.5f));
+        bossFill.GetComponent<UiImage>()!.Fill = FillMethod.Horizontal;
+        var bossName = Text(bossPanel, "boss name", new Vector2(0, -50), new Vector2(900, 48), "", 38, Cream);
+        var bossBar = bossAnchor.AddComponent<BossBar>();
+        bossBar.Panel = bossPanel;
+        bossBar.Fill = bossFill.GetComponent<UiImage>();
+        bossBar.Name = bossName;
+
         // The banner: stage title, wave, and how far the boss is.
         var bannerAnchor = Anchor(canvas, "banner anchor", BannerAnchor);
         var banner = Image(bannerAnchor, "wave banner", new Vector2(0, wave_start.DownY), hud.Banner);
-        var title = Text(banner, "stage title", new Vector2(0, 58), new Vector2(700, 44), "", 30, Brown);
-        var bannerWave = Text(banner, "banner wave", new Vector2(0, 8), new Vector2(700, 72), "", 64, Red);
+        // Three lines inside the cream plate (which sits 12 units above the ribbon's middle), at least 18 pixels
+        // tall at 720p.
+        var title = Text(banner, "stage title", new Vector2(0, 80), new Vector2(870, 54), "", 42, Brown);
+        var bannerWave = Text(banner, "banner wave", new Vector2(0, 16), new Vector2(870, 76), "", 68, Red);
         bannerWave.Object.AddComponent<wave_text>();
-        var left = Text(banner, "left wave", new Vector2(0, -50), new Vector2(700, 40), "", 26, Brown);
+        var left = Text(banner, "left wave", new Vector2(0, -50), new Vector2(870, 54), "", 42, Brown);
         var bannerBehaviour = banner.AddComponent<wave_start>();
+        bossBar.Banner = bannerBehaviour;
 
         // The skip button glides in under the right side while no monster is alive.
         var skipAnchor = Anchor(canvas, "skip anchor", SkipAnchor);
@@ -95,6 +113,11 @@ internal sealed class RunHud
         stick.Stick = knob.Transform;
 
         var jump = Button(canvas, "jump button", new Vector2(1290, 150), hud.Jump, Controls.Jump);
+        // The skill over its empty disc: the face fills back in as the cooldown runs out.
+        var skillBack = Image(canvas, "skill empty", new Vector2(1290, 350), GameArt.Skill.Empty);
+        var skill = Button(skillBack, "skill button", Vector2.Zero, GameArt.Skill.Faces[0], Controls.Skill);
+        skill.GetComponent<UiImage>()!.Fill = FillMethod.Radial360;
+        skill.AddComponent<SkillButton>();
         var fire = new Dictionary<string, SceneObject>
         {
             [Controls.FireUp] = Button(canvas, "fire up", new Vector2(1640, 430), hud.FireUp, Controls.FireUp),
@@ -103,26 +126,21 @@ internal sealed class RunHud
             [Controls.FireDown] = Button(canvas, "fire down", new Vector2(1640, 130), hud.FireDown, Controls.FireDown),
         };
 
-        // The result panel, then the pause panel over everything (also over the result).
-        var result = new SceneObject("GameOver", canvas);
-        Blocker(result);
-        var resultPanel = Image(result, "result panel", new Vector2(960, 540), hud.ResultPanel);
-        var resultTitle = Text(resultPanel, "title", new Vector2(0, 120), new Vector2(680, 110), "", 80, Red);
-        resultTitle.Outline = Cream;
-        Image(resultPanel, "credit coin", new Vector2(-90, -40), hud.Coin);
-        var credit = Text(resultPanel, "credit", new Vector2(40, -40), new Vector2(240, 70), "", 54, Gold, TextAlign.Left);
-        var panelBehaviour = result.AddComponent<gameover>();
-        panelBehaviour.myText = resultTitle;
-        panelBehaviour.playerCredit = credit;
+        var shop = ShopContent.BuildPanel(canvas);
 
-        var paused = new SceneObject("pause panel", canvas);
-        Blocker(paused);
-        var panel = Image(paused, "panel", new Vector2(960, 540), hud.Panel);
-        Text(panel, "paused", new Vector2(0, 80), new Vector2(600, 100), Texts.Paused, 72, Brown);
-        var resume = Button(panel, "resume button", new Vector2(0, -70), hud.Button, Controls.Pause);
-        Text(resume, "resume label", Vector2.Zero, HudLook.SizeOf(hud.Button), Texts.Resume, 44, Cream);
-        // Hidden until the run manager shows it on the first paused frame.
-        paused.SetActive(false);
+        // The result panel, then the pause panel over everything (also over the result), then the retry ring.
+        var (result, panelBehaviour, resultMain, resultRetry) = RunPanels.Result(canvas);
+        var (paused, pauseButtons) = RunPanels.Pause(canvas);
+        var ring = Image(canvas, "retry ring", new Vector2(960, 540), GameArt.Screens.HoldRing);
+        Text(ring, "retry ring label", new Vector2(0, -120), new Vector2(500, 50), Texts.HoldToRetry, 32, Cream);
+        var hold = canvas.AddComponent<RetryHold>();
+        hold.ring = ring.GetComponent<UiImage>();
+        hold.panel = panelBehaviour;
+
+        // Under the panels the run's own controls go away: a key must not fire or skip behind a panel.
+        var cover = canvas.AddComponent<PanelCover>();
+        cover.panels = [result, paused];
+        cover.covered = [jump, skip, .. fire.Values];
 
         return new RunHud
         {
@@ -134,12 +152,16 @@ internal sealed class RunHud
             SkipButton = skip,
             PauseButton = pause,
             PausePanel = paused,
-            ResumeButton = resume,
+            PauseButtons = pauseButtons,
             ResultPanel = result,
+            Result = panelBehaviour,
+            ResultMainButton = resultMain,
+            ResultRetryButton = resultRetry,
             Banner = bannerBehaviour,
             StageTitle = title,
             WavesLeft = left,
             MoneyText = money,
+            Shop = shop,
         };
     }
 
@@ -167,7 +189,12 @@ internal sealed class RunHud
         {
             if (director.SkipActive()) director.Skip();
         };
-        PauseButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(true);
-        ResumeButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
+        // P, Escape and Start press the pause button, so it pauses and resumes.
+        PauseButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(manager.Host.Clock.TimeScale != 0);
+        PauseButtons[Controls.PauseResume].GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
+        PauseButtons[Controls.PauseRetry].GetComponent<UiButton>()!.Clicked += Result.Retry;
+        PauseButtons[Controls.PauseMain].GetComponent<UiButton>()!.Clicked += Result.GoToMain;
+        ResultMainButton.GetComponent<UiButton>()!.Clicked += Result.GoToMain;
+        ResultRetryButton.GetComponent<UiButton>()!.Clicked += Result.Retry;
     }
 }

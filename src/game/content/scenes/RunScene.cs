@@ -16,12 +16,16 @@ internal sealed class RunScene
     public required Game_manager Manager { get; init; }
     public required RunHud Hud { get; init; }
 
+    /// <summary>Where the shop kiosk stands unless the scene says otherwise: left of the spawn.</summary>
+    public static readonly Vector2 DefaultKiosk = new(-4.5f, 0.8f);
+
     /// <summary>
     /// Builds the run scene's common objects in the order their set-ups need: the director is created before the
     /// run manager, whose enable step hands it the character; the run manager's set-up runs before the stage
     /// layout's by its run order. <paramref name="director"/> adds the scene's own parts to the director's object.
     /// </summary>
-    public static RunScene Build(gameMode mode, AudioClip music, Color sky, Action<SceneObject, monster_manager, RunHud>? director = null)
+    public static RunScene Build(gameMode mode, AudioClip music, Color sky, Action<SceneObject, monster_manager, RunHud>? director = null,
+        Vector2? kioskAt = null)
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -46,6 +50,7 @@ internal sealed class RunScene
         var waves = directorObject.AddComponent<monster_manager>();
         waves.fireSound = GameAudio.Effect("monster_kill");
         waves.hitMonster = GameAudio.Effect("monster_hit");
+        waves.waveSound = GameAudio.Effect("wave_start");
         waves.waringMark = StageTemplates.MonsterMark();
         waves.Bossmark = StageTemplates.BossMark();
         waves.wave_start_ = hud.Banner;
@@ -62,8 +67,12 @@ internal sealed class RunScene
         manager.pauseCanvas = hud.PausePanel;
         manager.GameOver = hud.ResultPanel;
         managerObject.AddComponent<ksound_manager>().fireSound = GameAudio.Effect("coin");
+        manager.shopInterface = hud.Shop.Controller.Object;
+        managerObject.AddComponent<RunRecorder>();
 
+        var kiosk = ShopContent.BuildKiosk(kioskAt ?? DefaultKiosk);
         hud.Bind(waves, manager);
+        hud.Shop.Bind(waves, kiosk);
         return new RunScene { Camera = camera, Director = waves, Manager = manager, Hud = hud };
     }
 }

@@ -67,12 +67,35 @@ internal static class Ui
         return o;
     }
 
-    /// <summary>An image button with a text on it.</summary>
-    public static SceneObject LabelButton(SceneObject parent, string name, Vector2 at, Sprite sprite, string control, string label, float fontSize = 40)
+    /// <summary>
+    /// A button with its label that the keyboard and pad focus can rest on: pressed by pointer, by whatever is
+    /// bound to <paramref name="control"/>, or by the focus.
+    /// </summary>
+    public static SceneObject TextButton(SceneObject parent, string name, Vector2 at, Sprite sprite, string control, string label,
+        float fontSize = 44)
     {
-        var button = Button(parent, name, at, sprite, control);
-        Text(button, name + " label", Vector2.Zero, HudLook.SizeOf(sprite), label, fontSize, Cream);
-        return button;
+        var o = Button(parent, name, at, sprite, control);
+        Text(o, name + " label", Vector2.Zero, HudLook.SizeOf(sprite), label, fontSize, Cream);
+        o.AddComponent<Focusable>();
+        return o;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="screen"/> a screen the keyboard and pad move about, with its gold focus frame drawn
+    /// over everything built under it so far. Build it after the screen's buttons.
+    /// </summary>
+    public static FocusScope FocusScreen(SceneObject screen, SceneObject? first = null)
+    {
+        var scope = screen.AddComponent<FocusScope>();
+        var frame = new SceneObject("focus frame", screen);
+        frame.AddComponent<UiRect>();
+        var outline = frame.AddComponent<UiOutline>();
+        outline.Color = Gold;
+        outline.Thickness = 8;
+        frame.SetActive(false);
+        scope.Frame = frame;
+        scope.First = first?.GetComponent<Focusable>();
+        return scope;
     }
 
     /// <summary>A slider across <paramref name="size"/>, pressed and dragged by pointer; named for scripted input and focus.</summary>
