@@ -62,7 +62,7 @@ public static class GameApp
         AutoPlayer? autoplay = null;
         if (options.Autoplay && replaying && options.ReplayByAutoplay)
             host.Log.Info("autoplay: off while an autoplay recording replays (the recording holds its input)");
-        else if (options.Autoplay) autoplay = new AutoPlayer(host);
+        else if (options.Autoplay) autoplay = new AutoPlayer(host, wholeGame: BeforeTheMenu(options.Scene));
         var recorder = options.RecordFile is null ? null : host.Input.StartRecording();
         // Taken now: the run may change the stored choices before it ends.
         var header = Recording.HeaderOf(host, options, autoplay is not null);

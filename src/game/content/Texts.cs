@@ -96,6 +96,8 @@ public static class Texts
     public const string ShopKiosk = "상점";
 
     // Main menu.
+    public const string GameName = "BombArena";
+    public const string MenuTagline = "폭탄 하나로 하늘섬을 지켜라!";
     public const string MenuPlay = "게임 시작";
     public const string MenuCharacters = "캐릭터";
     public const string MenuOptions = "설정";

@@ -58,6 +58,8 @@ internal static class MenuPanels
     {
         var panel = Panel(canvas, Canvas_select.FirstPanel, null);
         var art = GameArt.Menu;
+        Text(panel, "game name", new Vector2(620, 860), new Vector2(1000, 170), Texts.GameName, 150, Gold);
+        Text(panel, "tagline", new Vector2(620, 740), new Vector2(1000, 60), Texts.MenuTagline, 44, Cream);
         var entries = new (string Name, string Control, string Label, Action Press)[]
         {
             ("play", MenuControls.Play, Texts.MenuPlay, () => menu.toCanvas(MainMenuScene.StagesPanel)),
