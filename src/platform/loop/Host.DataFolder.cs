@@ -1,0 +1,43 @@
+namespace BombArena.Platform;
+
+// The data folder: the one the host runs from, the fallback when it is unusable, and the lock that keeps a
+// second game from writing into it.
+public sealed partial class Host
+{
+    // The same options in a fresh folder of this process under the temp folder.
+    private static HostOptions InFallbackFolder(HostOptions options)
+    {
+        var fallback = new HostOptions
+        {
+            DataFolder = Path.Combine(Path.GetTempPath(), "bombarena-fallback-" + Environment.ProcessId),
+            Seed = options.Seed,
+            LogToConsole = options.LogToConsole,
+            LogToFile = options.LogToFile,
+            ResourceAssemblies = options.ResourceAssemblies,
+            BruteForceQueries = options.BruteForceQueries,
+        };
+        Directory.CreateDirectory(fallback.DataFolder);
+        return fallback;
+    }
+
+    private static string? EnsureFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    private readonly DataFolderLock? folderLock;
+
+    /// <summary>
+    /// False when another running game holds the data folder: this one then saves nothing there (settings, window
+    /// placement), so neither overwrites the other.
+    /// </summary>
+    public bool OwnsDataFolder => folderLock is not null;
+}

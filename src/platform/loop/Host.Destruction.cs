@@ -1,0 +1,149 @@
+namespace BombArena.Platform;
+
+// Destroying objects and components: at the end of the frame, after a delay, and at a scene change.
+public sealed partial class Host
+{
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<SceneObject> destroyBatch = [];
+    private readonly List<SceneObject> delayedDestroys = [];
+    private readonly List<Component> componentDestroyQueue = [];
+
+    /// <summary>
+    /// Destroys an object and its children at the end of this frame, or once <paramref name="delay"/> seconds of
+    /// game clock have passed. When requested repeatedly, the earliest deadline wins: a request repeated every
+    /// frame keeps its first deadline, and an instant one overtakes a pending delayed one.
+    /// </summary>
+    public void Destroy(SceneObject? obj, float delay = 0)
+    {
+        if (!obj.Exists()) return;
+        var now = !(delay > 0);
+        if (obj.destroyRequested)
+        {
+            // Queued for this frame already, or a delayed one no later than this request.
+            if (double.IsNaN(obj.destroyAt)) return;
+            var at = now ? Clock.TimePrecise : Clock.TimePrecise + delay;
+            if (at < obj.destroyAt) obj.destroyAt = at;
+            return;
+        }
+        obj.destroyRequested = true;
+        if (now)
+        {
+            destroyQueue.Add(obj);
+        }
+        else
+        {
+            obj.destroyAt = Clock.TimePrecise + delay;
+            delayedDestroys.Add(obj);
+        }
+    }
+
+    /// <summary>Destroys one component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component.Exists()) componentDestroyQueue.Add(component);
+    }
+
+    private void ProcessDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var o = delayedDestroys[i];
+            if (!o.alive) { delayedDestroys.RemoveAt(i); continue; }
+            if (Clock.TimePrecise >= o.destroyAt - Clock.Tolerance)
+            {
+                delayedDestroys.RemoveAt(i);
+                destroyQueue.Add(o);
+            }
+        }
+        var removedAny = false;
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            while (componentDestroyQueue.Count > 0)
+            {
+                var c = componentDestroyQueue[^1];
+                componentDestroyQueue.RemoveAt(componentDestroyQueue.Count - 1);
+                DestroyComponentNow(c);
+            }
+            if (destroyQueue.Count == 0) break;
+            // Destruction callbacks may queue more; work on a reused copy so the frame allocates nothing.
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var o in destroyBatch)
+            {
+                DestroyNow(o);
+                removedAny = true;
+            }
+            destroyBatch.Clear();
+        }
+        if (removedAny) objects.RemoveAll(static o => !o.alive);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (!c.alive) return;
+        if (c is Behaviour b && b.awoken)
+        {
+            DisableBehaviour(b);
+            b.RunOnDestroy();
+            Routines.StopAll(b);
+        }
+        c.alive = false;
+        if (c is Behaviour) tickListsNeedCompaction = true;
+        c.Object.components.Remove(c);
+        c.Detached();
+    }
+
+    private readonly List<SceneObject> subtree = [];
+
+    private void DestroyNow(SceneObject root)
+    {
+        if (!root.alive) return;
+        subtree.Clear();
+        CollectSubtree(root, subtree);
+        foreach (var o in subtree)
+        {
+            // Index loop: a destruction callback may add a component to its own object.
+            for (var i = 0; i < o.components.Count; i++)
+            {
+                if (o.components[i] is Behaviour b && b.awoken && b.alive)
+                {
+                    DisableBehaviour(b);
+                    b.RunOnDestroy();
+                }
+            }
+        }
+        foreach (var o in subtree)
+        {
+            Routines.StopAllOn(o);
+            foreach (var c in o.components)
+            {
+                if (!c.alive) continue;
+                c.alive = false;
+                if (c is Behaviour) tickListsNeedCompaction = true;
+                c.Detached();
+            }
+            if (o.alive && !o.detached) aliveObjects--;
+            o.alive = false;
+            if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
+        }
+        root.Transform.DetachFromParent();
+        subtree.Clear();
+    }
+
+    private static void CollectSubtree(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var c in obj.Transform.Children) CollectSubtree(c.Object, into);
+    }
+
+    /// <summary>Destroys every object of the scene except those kept across scenes, at once.</summary>
+    internal void UnloadSceneObjects()
+    {
+        var doomed = new List<SceneObject>();
+        foreach (var o in objects)
+            if (o.alive && o.Parent is null && !o.keepAcrossScenes) doomed.Add(o);
+        foreach (var o in doomed) DestroyNow(o);
+        destroyQueue.RemoveAll(static o => !o.alive);
+        objects.RemoveAll(static o => !o.alive);
+    }
+}
