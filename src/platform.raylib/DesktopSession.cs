@@ -130,7 +130,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
             RL.BeginDrawing();
             RL.ClearBackground(Raylib_cs.Color.Black);
             renderer.Draw(host, RL.GetScreenWidth(), RL.GetScreenHeight(), config.Sharp);
-            if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextInFolder(host.Options.DataFolder), host.Log);
+            if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextInFolder(host.Options.DataFolder, host.Options.Names), host.Log);
             if (final && options.ScreenshotPath is { } path) ScreenCapture.Save(path, host.Log);
             RL.EndDrawing();
 

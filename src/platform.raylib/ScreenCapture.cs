@@ -26,13 +26,13 @@ internal static class ScreenCapture
         }
     }
 
-    /// <summary>A fresh file name in the data folder's screenshots folder.</summary>
-    public static string NextInFolder(string dataFolder)
+    /// <summary>A fresh file name in the data folder's screenshots folder, named after the game's files.</summary>
+    public static string NextInFolder(string dataFolder, ProductNames names)
     {
         var folder = Path.Combine(dataFolder, "screenshots");
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var path = Path.Combine(folder, $"bombarena-{stamp}.png");
-        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"bombarena-{stamp}-{n}.png");
+        var path = Path.Combine(folder, $"{names.FileName}-{stamp}.png");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{names.FileName}-{stamp}-{n}.png");
         return path;
     }
 }

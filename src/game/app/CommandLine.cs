@@ -36,7 +36,7 @@ public static class CommandLine
         var frames = RunLimits.WholeNumber("--frames", "Stop after N frames.", 1, RunLimits.MaxFrames);
         var seconds = RunLimits.Number("--seconds", "Stop after S seconds of game time.", 0, RunLimits.MaxSeconds, $"(0, {RunLimits.MaxSeconds}]");
         var seed = RunLimits.WholeNumber("--seed", "Seed of the random source (default 1).", int.MinValue, int.MaxValue);
-        var dataDir = RunLimits.Path("--data-dir", "Data folder (default: per-user data folder, or BOMBARENA_DATA_DIR).");
+        var dataDir = RunLimits.Path("--data-dir", $"Data folder (default: per-user data folder, or {GameNames.Files.DataFolderVariable}).");
         var input = RunLimits.Path("--input", "Play a scripted input timeline file.");
         var report = RunLimits.Path("--report", "Write a JSON report at exit to FILE ('-' for standard output).");
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console." };
@@ -94,7 +94,7 @@ public static class CommandLine
         if (chosen is null) return new Reading(null, null, code);
         try
         {
-            DataFolders.Resolve(chosen.DataDir);
+            DataFolders.Resolve(chosen.DataDir, GameNames.Files);
         }
         catch (ArgumentException e)
         {

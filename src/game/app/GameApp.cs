@@ -17,7 +17,7 @@ public static class GameApp
     }
 
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
-    public static Host CreateHost(GameOptions options) => CreateHost(options, DataFolders.Resolve(options.DataDir));
+    public static Host CreateHost(GameOptions options) => CreateHost(options, DataFolders.Resolve(options.DataDir, GameNames.Files));
 
     /// <summary>A host with every scene registered, in the given data folder.</summary>
     public static Host CreateHost(GameOptions options, string dataFolder)
@@ -28,6 +28,8 @@ public static class GameApp
             Seed = options.Seed,
             LogToConsole = options.Verbose,
             ResourceAssemblies = [typeof(GameApp).Assembly],
+            BruteForceQueries = Environment.GetEnvironmentVariable(GameNames.QueriesVariable) == "scan",
+            Names = GameNames.Files,
         });
         SceneCatalog.RegisterAll(host);
         return host;
@@ -94,7 +96,7 @@ public static class GameApp
         }
         if (options.InputFile is null) return false;
         if (host.Input.TryPlayFile(options.InputFile)) return true;
-        Console.Error.WriteLine($"input timeline {options.InputFile} not played; see {host.Data.Folder}/bombarena.log");
+        Console.Error.WriteLine($"input timeline {options.InputFile} not played; see {host.Data.Folder}/{GameNames.Files.LogFile}");
         return false;
     }
 }

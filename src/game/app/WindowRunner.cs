@@ -28,7 +28,7 @@ public static class WindowRunner
             MaxSeconds = options.Seconds,
             FrameDrawn = window.CountDraws,
         };
-        window.Window = DesktopWindow.Open(desktop, DataFolders.Resolve(options.DataDir));
+        window.Window = DesktopWindow.Open(desktop, DataFolders.Resolve(options.DataDir, GameNames.Files));
         return window;
     }
 
@@ -89,7 +89,7 @@ public static class WindowRunner
             // The font was read while the window opened; its problem (if any) is known by now.
             if (window.FontProblem is { } problem) host.Log.Warn($"bundled font unavailable ({problem})");
             if (code == 0) return new RunOutcome(null) { DrawBatchesPerFrame = window.DrawBatchesPerFrame };
-            Console.Error.WriteLine($"no window could be opened (see {host.Data.Folder}/bombarena.log); --headless runs without one");
+            Console.Error.WriteLine($"no window could be opened (see {host.Data.Folder}/{GameNames.Files.LogFile}); --headless runs without one");
             return new RunOutcome("no window could be opened");
         }
         catch (Exception e)

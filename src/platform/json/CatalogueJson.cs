@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace BombArena.Platform;
 
-/// <summary>Reads and writes the text form of the game's JSON catalogues (stages, characters, prices).</summary>
+/// <summary>Reads and writes JSON data files (catalogues of records) in one strict text form.</summary>
 public static class CatalogueJson
 {
     /// <summary>Nesting deeper than this is refused; real catalogues are two levels deep.</summary>

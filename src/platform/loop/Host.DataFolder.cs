@@ -9,12 +9,13 @@ public sealed partial class Host
     {
         var fallback = new HostOptions
         {
-            DataFolder = Path.Combine(Path.GetTempPath(), "bombarena-fallback-" + Environment.ProcessId),
+            DataFolder = Path.Combine(Path.GetTempPath(), options.Names.FileName + "-fallback-" + Environment.ProcessId),
             Seed = options.Seed,
             LogToConsole = options.LogToConsole,
             LogToFile = options.LogToFile,
             ResourceAssemblies = options.ResourceAssemblies,
             BruteForceQueries = options.BruteForceQueries,
+            Names = options.Names,
         };
         Directory.CreateDirectory(fallback.DataFolder);
         return fallback;

@@ -20,9 +20,9 @@ public sealed partial class Host : IDisposable
         if (folderError is not null) options = InFallbackFolder(options);
         Options = options;
         Clock = new Clock();
-        folderLock = DataFolderLock.TryTake(options.DataFolder, out var lockProblem);
+        folderLock = DataFolderLock.TryTake(options.DataFolder, options.Names.FileName + ".lock", out var lockProblem);
         // A second game on the folder keeps its own log rather than truncating the first one's.
-        var logName = folderLock is null ? $"bombarena-{Environment.ProcessId}.log" : "bombarena.log";
+        var logName = folderLock is null ? $"{options.Names.FileName}-{Environment.ProcessId}.log" : options.Names.LogFile;
         Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, logName) : null, options.LogToConsole);
         if (folderError is not null)
             Log.Error($"data folder unusable ({folderError}); this session saves to {options.DataFolder} only");

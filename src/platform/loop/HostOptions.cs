@@ -19,8 +19,8 @@ public sealed class HostOptions
     public IReadOnlyList<System.Reflection.Assembly> ResourceAssemblies { get; init; } = [];
 
     /// <summary>Collider queries scan every collider instead of the grid index (same results, for benchmarks).</summary>
-    public bool BruteForceQueries { get; init; } = Environment.GetEnvironmentVariable(BruteForceVariable) == "scan";
+    public bool BruteForceQueries { get; init; }
 
-    /// <summary>Setting this environment variable to "scan" makes <see cref="BruteForceQueries"/> the default.</summary>
-    public const string BruteForceVariable = "BOMBARENA_QUERIES";
+    /// <summary>What the game calls its files and folders: the log, the folder lock and the fallback folder.</summary>
+    public ProductNames Names { get; init; } = ProductNames.Unnamed;
 }

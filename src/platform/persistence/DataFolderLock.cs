@@ -6,20 +6,17 @@ namespace BombArena.Platform;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>The lock file's name in the data folder.</summary>
-    public const string FileName = "bombarena.lock";
-
     private readonly FileStream stream;
 
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>
-    /// Takes the lock on <paramref name="folder"/>, or returns null with the reason when another running game
-    /// holds it (or the lock file cannot be made).
+    /// Takes the lock on <paramref name="folder"/> through its file <paramref name="fileName"/>, or returns null with
+    /// the reason when another running game holds it (or the lock file cannot be made).
     /// </summary>
-    public static DataFolderLock? TryTake(string folder, out string? problem)
+    public static DataFolderLock? TryTake(string folder, string fileName, out string? problem)
     {
-        var path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, fileName);
         try
         {
             // FileShare.None is an exclusive lock that ends with the process, so a crash never leaves it behind.
@@ -33,7 +30,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e)
         {
-            problem = File.Exists(path) ? $"another running game holds {FileName} ({e.Message})" : e.Message;
+            problem = File.Exists(path) ? $"another running game holds {fileName} ({e.Message})" : e.Message;
             return null;
         }
         catch (UnauthorizedAccessException e)

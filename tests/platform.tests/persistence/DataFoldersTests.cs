@@ -2,6 +2,9 @@ namespace BombArena.Platform.Tests.Persistence;
 
 public sealed class DataFoldersTests
 {
+    private const string Variable = "BOMBARENA_DATA_DIR";
+    private static readonly ProductNames Names = new("bombarena", "BombArena", Variable);
+
     [Theory]
     [InlineData("/cmd", "/env", "/xdg", "Unix", "/cmd")]
     [InlineData(null, "/env", "/xdg", "Unix", "/env")]
@@ -12,26 +15,26 @@ public sealed class DataFoldersTests
     public void The_command_line_wins_then_the_environment_then_the_platform_folder(
         string? commandLine, string? dataDir, string? xdgDataHome, string os, string expected)
     {
-        var variables = new Dictionary<string, string?> { [DataFolders.EnvironmentVariable] = dataDir, ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = "/wrong" };
+        var variables = new Dictionary<string, string?> { [Variable] = dataDir, ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = "/wrong" };
         var folders = new Dictionary<Environment.SpecialFolder, string>
         {
             [Environment.SpecialFolder.UserProfile] = "/home/u",
             [Environment.SpecialFolder.ApplicationData] = "/roaming",
         };
-        var resolved = DataFolders.Resolve(commandLine, v => variables.GetValueOrDefault(v), f => folders[f], Enum.Parse<DataFolders.OsFamily>(os));
+        var resolved = DataFolders.Resolve(commandLine, Names, v => variables.GetValueOrDefault(v), f => folders[f], Enum.Parse<DataFolders.OsFamily>(os));
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), resolved.Replace('/', Path.DirectorySeparatorChar));
     }
 
     [Theory]
     [InlineData("", null, "--data-dir")]
     [InlineData(" \t", "/env", "--data-dir")]
-    [InlineData(null, "", DataFolders.EnvironmentVariable)]
-    [InlineData(null, "  ", DataFolders.EnvironmentVariable)]
+    [InlineData(null, "", Variable)]
+    [InlineData(null, "  ", Variable)]
     [InlineData("a\0b", null, "--data-dir")]
     public void An_override_that_is_given_but_blank_is_an_error_not_the_players_folder(string? commandLine, string? dataDir, string named)
     {
         var e = Assert.Throws<ArgumentException>(() =>
-            DataFolders.Resolve(commandLine, v => v == DataFolders.EnvironmentVariable ? dataDir : null, _ => "/home/u", DataFolders.OsFamily.Unix));
+            DataFolders.Resolve(commandLine, Names, v => v == Variable ? dataDir : null, _ => "/home/u", DataFolders.OsFamily.Unix));
         Assert.StartsWith(named, e.Message);
     }
 
@@ -40,14 +43,14 @@ public sealed class DataFoldersTests
     [InlineData(null, "saves")]
     public void A_relative_override_is_made_absolute(string? commandLine, string? dataDir)
     {
-        var resolved = DataFolders.Resolve(commandLine, v => v == DataFolders.EnvironmentVariable ? dataDir : null, _ => "/home/u", DataFolders.OsFamily.Unix);
+        var resolved = DataFolders.Resolve(commandLine, Names, v => v == Variable ? dataDir : null, _ => "/home/u", DataFolders.OsFamily.Unix);
         Assert.Equal(Path.GetFullPath("saves"), resolved);
     }
 
     [Fact]
     public void Home_falls_back_to_the_HOME_variable()
     {
-        var resolved = DataFolders.Resolve(null, v => v == "HOME" ? "/h" : null, _ => "", DataFolders.OsFamily.Unix);
+        var resolved = DataFolders.Resolve(null, Names, v => v == "HOME" ? "/h" : null, _ => "", DataFolders.OsFamily.Unix);
         Assert.Equal(Path.Combine("/h", ".local", "share", "bombarena"), resolved);
     }
 }
