@@ -48,9 +48,28 @@ public static class Texts
     public const string RecapCombo = "최고 콤보";
     public const string RecapKills = "처치한 몬스터";
     public const string RecapNoKills = "없음";
+    public const string RecapTimes = "×";
     public const string RecapHealth = "체력";
     public const string RecapMoneyLine = "돈";
     public const string HoldToRetry = "R 길게: 다시 하기";
+
+    // The loading scene.
+    public const string Loading = "불러오는 중";
+    public const string Tip1 = "팁: 몬스터가 모두 사라지면 동전이 캐릭터에게 날아옵니다";
+    public const string Tip2 = "팁: 웨이브 사이에 Enter 키로 다음 웨이브를 바로 부를 수 있습니다";
+    public const string Tip3 = "팁: 점프로 몬스터 사이를 빠져나가세요";
+    public const string Tip4 = "팁: R 키를 길게 누르면 바로 다시 시작합니다";
+    public const string Tip5 = "팁: 스테이지를 클리어하면 다음 스테이지가 열립니다";
+
+    /// <summary>The loading scene's tips, one per load in turn.</summary>
+    public static readonly string[] LoadingTips = [Tip1, Tip2, Tip3, Tip4, Tip5];
+
+    // The title.
+    public const string PressToStart = "화면을 누르거나 Enter 키를 누르면 시작합니다";
+    public const string Practice = "연습하기";
+    public const string PracticeHint = "처음이라면 여기서 조작을 익혀 보세요";
+    public const string DemoLabel = "데모";
+    public const string PracticeControls = "W A S D: 걷기\n방향키: 그쪽으로 폭탄 던지기\nSpace: 점프\nEnter: 다음 웨이브 부르기\nP / Esc: 일시정지\nR 길게: 다시 하기";
 
     // Stages.
     public const string StageSuffix = " 스테이지";
