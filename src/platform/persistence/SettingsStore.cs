@@ -40,6 +40,9 @@ public sealed class SettingsStore
     // A damaged file is still at the store's path because moving it aside failed; it must not be overwritten.
     private bool damagedFileInPlace;
 
+    // A copy held in memory only: it never reads or writes a file.
+    private readonly bool inMemory;
+
     /// <summary>Opens the store kept at <paramref name="path"/>, loading what is there.</summary>
     public SettingsStore(string path, Log log)
     {
@@ -47,6 +50,24 @@ public sealed class SettingsStore
         this.log = log;
         Load();
     }
+
+    private SettingsStore(SettingsStore source)
+    {
+        FilePath = "";
+        log = source.log;
+        inMemory = true;
+        foreach (var (key, value) in source.ints) ints[key] = value;
+        foreach (var (key, value) in source.floats) floats[key] = value;
+    }
+
+    /// <summary>
+    /// A copy of every value that lives in memory only: what is set on it never reaches a file, so nothing played
+    /// on it (the attract demo) can touch the player's saves.
+    /// </summary>
+    public SettingsStore CopyInMemory() => new(this);
+
+    /// <summary>Whether the store lives in memory only (a copy; no file behind it).</summary>
+    public bool IsInMemory => inMemory;
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
@@ -143,13 +164,13 @@ public sealed class SettingsStore
     /// <summary>Saves when something changed since the last save; the frame loop calls this at the end of each frame.</summary>
     internal void SaveIfChanged()
     {
-        if (unsaved && !retryOnChange) Save();
+        if (unsaved && !retryOnChange && !inMemory) Save();
     }
 
     /// <summary>Saves now if anything is unsaved, also retrying a save that failed.</summary>
     public void Flush()
     {
-        if (unsaved) Save();
+        if (unsaved && !inMemory) Save();
     }
 
     private void Changed()

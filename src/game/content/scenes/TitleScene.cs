@@ -26,6 +26,9 @@ public static class TitleScene
     private const float LogoStartY = -520;
     private const float LogoPixel = 2 * HudLook.PixelSize;
 
+    // Over the scenes the demo passes through.
+    private const int DemoSortOrder = 100;
+
     /// <summary>Builds the scene.</summary>
     public static void Build(Host host)
     {
@@ -73,6 +76,19 @@ public static class TitleScene
         bindings.buttons = [(PadButton.FaceDown, Controls.TitleStart), (PadButton.Start, Controls.TitleStart)];
 
         canvas.AddComponent<MusicPlayer>().clip = GameAudio.MenuMusic;
+
+        // The demo's own canvas over every scene it passes through, shown only while it plays.
+        var overlay = Ui.Canvas("attract demo");
+        overlay.GetComponent<Canvas>()!.SortOrder = DemoSortOrder;
+        // Bottom middle, clear of the health bar, the stick and the buttons.
+        var plate = Block(overlay, "demo plate", new Vector2(960, 105), new Vector2(200, 70), Ink.WithAlpha(0.7f));
+        Text(plate, "demo label", Vector2.Zero, new Vector2(200, 70), Texts.DemoLabel, 44, Gold);
+        Text(overlay, "demo hint", new Vector2(960, 40), new Vector2(1200, 44), Texts.DemoHint, 30, Cream);
+        var demo = overlay.AddComponent<AttractDemo>();
+        overlay.SetActive(false);
+        var idle = canvas.AddComponent<TitleIdle>();
+        idle.title = title;
+        idle.demo = demo;
 
         // The white fade the title opens with, over everything.
         var fade = Block(canvas, "fade", UiSystem.ReferenceResolution / 2, UiSystem.ReferenceResolution, Color.White);
