@@ -7,7 +7,7 @@ namespace BombArena.App;
 public static class GameApp
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = "stage";
+    public const string DefaultScene = "title";
 
     static GameApp()
     {

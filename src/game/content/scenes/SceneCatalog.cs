@@ -15,6 +15,9 @@ public static class SceneCatalog
         host.Scenes.Register(EffectsScene.Name, EffectsScene.Build);
         host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        host.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        host.Scenes.Register(PracticeScene.Name, PracticeScene.Build);
+        SceneWarmups.RegisterAll(host);
         Controls.Apply(host.Input.Bindings);
         host.Ads ??= HouseAds.Service(host);
     }
