@@ -9,7 +9,13 @@ public static class GameApp
     /// <summary>The scene a plain start opens.</summary>
     public const string DefaultScene = "stage";
 
-    static GameApp() => RunReport.AddSection(new BombArena.Core.RunCoreReport());
+    static GameApp()
+    {
+        RunReport.AddSection(new BombArena.Core.RunCoreReport());
+        RunReport.AddSection(new BombArena.Shop.ShopReport());
+        RunReport.AddSection(new BombArena.Player.SkillReport());
+        RunReport.AddSection(new BombArena.Monsters.AltarReport());
+    }
 
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
     public static Host CreateHost(GameOptions options) => CreateHost(options, DataFolders.Resolve(options.DataDir));
@@ -64,7 +70,7 @@ public static class GameApp
         autoplay?.Dispose();
         if (recorder is not null && options.RecordFile is { } path)
             Recording.Save(recorder, header with { Frames = host.Clock.FrameCount }, path, host.Log);
-        RunReport.WriteIfAsked(host, options, outcome);
+        RunReport.EndSceneAndWriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
     }
 

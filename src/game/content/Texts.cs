@@ -29,6 +29,8 @@ public static class Texts
     public const string Resume = "계속하기";
     public const string NextWave = "다음 웨이브";
     public const string EndlessTitle = "무한 모드";
+    public const string AltarTitle = "제단 모드";
+    public const string SurvivalLabel = "생존 시간";
 
     // Results.
     public const string HighScorePrefix = "최고기록 :";
