@@ -48,6 +48,9 @@ public class shop_upgrade : Behaviour
     /// <summary>The highest level of every upgrade.</summary>
     public int MaxLevel => max;
 
+    /// <summary>The health a heal fills up to: the character's when the shop started.</summary>
+    public int FullHealth => fullhp;
+
     /// <summary>The price of one heal in this run.</summary>
     public int HealPrice => heal;
 
