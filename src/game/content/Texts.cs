@@ -29,6 +29,7 @@ public static class Texts
     public const string Resume = "계속하기";
     public const string NextWave = "다음 웨이브";
     public const string EndlessTitle = "무한 모드";
+    public const string SurvivalLabel = "생존 시간";
 
     // The boss bar's names, by stage.
     public const string Boss1Name = "돌진 멧돼지";
