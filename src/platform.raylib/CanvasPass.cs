@@ -60,17 +60,17 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
 
     private void Walk(SceneObject obj, Matrix3x2 press, float shade, bool isRoot)
     {
-        if (!obj.alive || !obj.ActiveInHierarchy) return;
-        var components = obj.components;
+        if (!obj.Exists() || !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
         if (!isRoot)
         {
             // A nested canvas draws in its own turn.
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Canvas && components[i].alive) return;
+                if (components[i] is Canvas && components[i].Exists()) return;
         }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is UiButton { Pressed: true } button && button.alive && obj.GetComponent<UiRect>() is { } rect)
+            if (components[i] is UiButton { Pressed: true } button && button.Exists() && obj.GetComponent<UiRect>() is { } rect)
             {
                 var (min, size) = rect.ScreenRect;
                 var centre = min + size / 2f;
@@ -81,7 +81,7 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.alive) continue;
+            if (!c.Exists()) continue;
             switch (c)
             {
                 case UiImage image when image.Enabled:

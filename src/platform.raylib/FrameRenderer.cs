@@ -103,12 +103,12 @@ internal sealed class FrameRenderer : IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.alive || !o.ActiveInHierarchy) continue;
-            var components = o.components;
+            if (!o.Exists() || !o.ActiveInHierarchy) continue;
+            var components = o.Components;
             for (var j = 0; j < components.Count; j++)
             {
                 var c = components[j];
-                if (!c.alive) continue;
+                if (!c.Exists()) continue;
                 switch (c)
                 {
                     case SpriteRenderer or TextMesh:

@@ -87,6 +87,7 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     private readonly HashSet<Sprite> known = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> pending = [];
     private AtlasRegion[] regions = [];
+    private int[] slotById = [];
     private Texture2D texture;
     private bool full;
 
@@ -123,12 +124,15 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     /// <summary>Whether the sprite is on the current page.</summary>
     public bool Holds(Sprite sprite)
     {
-        var slot = sprite.AtlasSlot;
+        var slot = SlotOf(sprite);
         return (uint)slot < (uint)sprites.Count && ReferenceEquals(sprites[slot], sprite);
     }
 
     /// <summary>The sprite's region; the sprite must be on the page (see <see cref="Holds"/>).</summary>
-    public AtlasRegion Region(Sprite sprite) => regions[sprite.AtlasSlot];
+    public AtlasRegion Region(Sprite sprite) => regions[SlotOf(sprite)];
+
+    // Region index by sprite id, plus one (0: never packed); a stale entry fails the check in Holds.
+    private int SlotOf(Sprite sprite) => (uint)sprite.Id < (uint)slotById.Length ? slotById[sprite.Id] - 1 : -1;
 
     /// <summary>Rebuilds the page when sprites were requested since the last build. Call between frames.</summary>
     public void Commit()
@@ -152,7 +156,10 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
         Upload(image);
         sprites.Clear();
         sprites.AddRange(all);
-        for (var i = 0; i < sprites.Count; i++) sprites[i].AtlasSlot = i;
+        var maxId = -1;
+        foreach (var s in sprites) maxId = Math.Max(maxId, s.Id);
+        if (maxId >= slotById.Length) Array.Resize(ref slotById, Math.Max(maxId + 1, slotById.Length * 2));
+        for (var i = 0; i < sprites.Count; i++) slotById[sprites[i].Id] = i + 1;
         regions = image.Regions;
         White = image.White;
         Builds++;
@@ -176,7 +183,7 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     {
         if (texture.Id != 0) RL.UnloadTexture(texture);
         texture = default;
-        foreach (var s in sprites) s.AtlasSlot = -1;
+        Array.Clear(slotById);
         sprites.Clear();
         known.Clear();
     }

@@ -118,7 +118,7 @@ public sealed class WavWriter : IDisposable
 }
 
 /// <summary>Float samples as signed 16-bit PCM.</summary>
-internal static class Pcm16
+public static class Pcm16
 {
     /// <summary>The sample in [-1, 1] (NaN as 0) scaled to 16 bits, rounded.</summary>
     public static short From(float sample) =>

@@ -42,8 +42,13 @@ public sealed class Sprite
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
-    /// <summary>Backend slot (atlas region index); −1 until packed.</summary>
-    internal int AtlasSlot { get; set; } = -1;
+    private static int lastId = -1;
+
+    /// <summary>
+    /// A number of its own, counted from 0 across the process, so a backend can keep what it knows of each sprite
+    /// (its atlas region) in an array instead of a lookup per draw.
+    /// </summary>
+    public int Id { get; } = Interlocked.Increment(ref lastId);
 
     /// <inheritdoc />
     public override string ToString() => Name;
