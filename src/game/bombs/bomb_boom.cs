@@ -1,4 +1,5 @@
 using System.Numerics;
+using shoot_direction = BombArena.Bombs.fire_bomb.shoot_direction;
 
 namespace BombArena.Bombs;
 
@@ -34,22 +35,6 @@ public class bomb_boom : Behaviour
     private const float SideShadowBelowLine = 0.5f;
     private static readonly Color TrailBackColor = new(0.2f, 0.2f, 0.2f, 1);
     private static readonly Color BlastShadowColor = new(0, 0, 0, 1);
-
-    /// <summary>The four throw directions, the same values as the launcher's.</summary>
-    public enum shoot_direction
-    {
-        /// <summary>Toward +y.</summary>
-        up = 0,
-
-        /// <summary>Toward −y.</summary>
-        down = 1,
-
-        /// <summary>Toward +x.</summary>
-        left = 2,
-
-        /// <summary>Toward −x.</summary>
-        right = 3,
-    }
 
     /// <summary>Direction (a <see cref="shoot_direction"/> value) of the current throw.</summary>
     public int dir;

@@ -13,7 +13,10 @@ public class fire_bomb : Behaviour
     /// <summary>Bombs in the pool: spawned once before the first tick, never destroyed.</summary>
     public const int PoolSize = 5;
 
-    /// <summary>The four throw directions. The names are the launcher's own: <c>left</c> flies toward +x.</summary>
+    /// <summary>
+    /// The four throw directions, of the launcher and its bombs alike. The names are the launcher's own: <c>left</c>
+    /// flies toward +x.
+    /// </summary>
     public enum shoot_direction
     {
         /// <summary>Toward +y.</summary>
