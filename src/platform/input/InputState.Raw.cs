@@ -25,6 +25,12 @@ public sealed partial class InputState
     private long sequence;
     private int bindingsSeen;
 
+    /// <summary>
+    /// The device of the last press the source reported: a key, a pad button or a pushed stick, or a finger or
+    /// mouse button going down. Moving the mouse alone changes nothing.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>A key went down or up.</summary>
     public void KeyRaw(Key key, bool down)
     {
@@ -34,6 +40,7 @@ public sealed partial class InputState
             return;
         }
         if (!keys[(int)key].Set(down)) return;
+        if (down) LastDevice = InputDevice.Keyboard;
         Record(InputEvent.ForKey(RecordFrame, key, down));
         if (Bindings.TryGetControl(key, out var control)) SyncControl(control);
     }
@@ -48,6 +55,7 @@ public sealed partial class InputState
         }
         if (padButtons[(int)button] == down) return;
         padButtons[(int)button] = down;
+        if (down) LastDevice = InputDevice.Pad;
         Record(InputEvent.ForPad(RecordFrame, button, down));
         if (Bindings.TryGetControl(button, out var control)) SyncControl(control);
     }
@@ -71,6 +79,7 @@ public sealed partial class InputState
             WarnUnknownAxis(axis);
             return;
         }
+        if (MathF.Abs(v) >= 0.5f) LastDevice = InputDevice.Pad;
         Record(InputEvent.ForAxis(RecordFrame, axis, v));
     }
 
@@ -83,6 +92,7 @@ public sealed partial class InputState
             return;
         }
         if (!ApplyTouch(fingerId, kind, position)) return;
+        if (kind == RawTouch.Down) LastDevice = InputDevice.Pointer;
         Record(InputEvent.ForTouch(RecordFrame, fingerId, kind, position));
     }
 
@@ -102,6 +112,7 @@ public sealed partial class InputState
         var changed = hover != position;
         hover = position;
         if (down || wasDown) changed |= ApplyTouch(0, action, position);
+        if (action == RawTouch.Down) LastDevice = InputDevice.Pointer;
         if (changed) Record(InputEvent.ForPointer(RecordFrame, action, position));
     }
 

@@ -122,6 +122,10 @@ internal sealed class RunHud
             [Controls.FireRight] = Button(canvas, "fire right", new Vector2(1790, 280), hud.FireRight, Controls.FireRight),
             [Controls.FireDown] = Button(canvas, "fire down", new Vector2(1640, 130), hud.FireDown, Controls.FireDown),
         };
+        // The stick and the buttons step aside while a keyboard or pad is played.
+        var onScreen = canvas.AddComponent<OnScreenControls>();
+        foreach (var control in (SceneObject[])[stickBase, knob, jump, .. fire.Values])
+            onScreen.Images.Add(control.GetComponent<UiImage>()!);
 
         // The result panel, then the pause panel over everything (also over the result).
         var result = new SceneObject("GameOver", canvas);

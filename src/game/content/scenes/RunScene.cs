@@ -64,6 +64,9 @@ internal sealed class RunScene
         managerObject.AddComponent<ksound_manager>().fireSound = GameAudio.Effect("coin");
 
         hud.Bind(waves, manager);
+        var comfort = managerObject.AddComponent<Options.RunComfort>();
+        comfort.RedOverlay = redSprite;
+        comfort.CameraSize = CameraSize;
         return new RunScene { Camera = camera, Director = waves, Manager = manager, Hud = hud };
     }
 }
