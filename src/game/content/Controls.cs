@@ -18,6 +18,9 @@ public static class Controls
     /// <summary>Pauses while running and resumes while paused: the pause button and the panel's resume button both carry it.</summary>
     public const string Pause = "pause";
 
+    /// <summary>Starts the run again (the pause panel's retry button).</summary>
+    public const string Retry = "retry";
+
     /// <summary>Keys that press on-screen controls.</summary>
     public static readonly IReadOnlyList<(Key Key, string Control)> KeyControls =
     [
@@ -29,6 +32,7 @@ public static class Controls
         (Key.Enter, Skip),
         (Key.P, Pause),
         (Key.Escape, Pause),
+        (Key.R, Retry),
     ];
 
     /// <summary>Pad buttons that press on-screen controls.</summary>

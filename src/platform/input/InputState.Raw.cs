@@ -12,7 +12,7 @@ public sealed partial class InputState
     private const int PendingCapacity = 16;
 
     private readonly Latch[] keys = new Latch[KeyCount];
-    private readonly bool[] padButtons = new bool[PadButtonCount];
+    private readonly Latch[] pads = new Latch[PadButtonCount];
     private readonly List<Finger> fingers = [];
     private readonly Stack<Finger> fingerPool = new();
     private readonly List<Finger> beginning = [];
@@ -53,8 +53,7 @@ public sealed partial class InputState
             host.Log.Warn($"input: ignored unknown pad button {(int)button}");
             return;
         }
-        if (padButtons[(int)button] == down) return;
-        padButtons[(int)button] = down;
+        if (!pads[(int)button].Set(down)) return;
         if (down) LastDevice = InputDevice.Pad;
         Record(InputEvent.ForPad(RecordFrame, button, down));
         if (Bindings.TryGetControl(button, out var control)) SyncControl(control);
@@ -157,7 +156,7 @@ public sealed partial class InputState
         foreach (var (key, control) in Bindings.KeyTable)
             if (keys[(int)key].Raw && control == controlName) return true;
         foreach (var (button, control) in Bindings.PadTable)
-            if (padButtons[(int)button] && control == controlName) return true;
+            if (pads[(int)button].Raw && control == controlName) return true;
         return false;
     }
 
@@ -169,7 +168,7 @@ public sealed partial class InputState
         foreach (var (key, control) in Bindings.KeyTable)
             if (keys[(int)key].Raw) SyncControl(control);
         foreach (var (button, control) in Bindings.PadTable)
-            if (padButtons[(int)button]) SyncControl(control);
+            if (pads[(int)button].Raw) SyncControl(control);
         for (var i = 0; i < controls.Count; i++) Sync(controls[i]);
     }
 
@@ -184,7 +183,7 @@ public sealed partial class InputState
         for (var i = 0; i < fingers.Count; i++)
             if (fingers[i].RawDown) TouchRaw(fingers[i].Id, RawTouch.Cancel, fingers[i].RawPosition);
         for (var b = 0; b < PadButtonCount; b++)
-            if (padButtons[b]) PadRaw((PadButton)b, false);
+            if (pads[b].Raw) PadRaw((PadButton)b, false);
         for (var i = 0; i < controls.Count; i++)
             if (controls[i].Direct) ControlRaw(controls[i].Name, false);
         AxisRaw(InputBindings.HorizontalAxis, 0);

@@ -15,6 +15,7 @@ public class ControlsTests
         { Key.Enter, "skip" },
         { Key.P, "pause" },
         { Key.Escape, "pause" },
+        { Key.R, "retry" },
     };
 
     [Theory]

@@ -25,8 +25,8 @@ public sealed record PlayerAction(string Id, string Label, PlayerAction.Side? Wa
 /// </summary>
 public static class PlayerActions
 {
-    /// <summary>Control names of the run's skill, shop and retry buttons.</summary>
-    public const string Skill = "skill", Shop = "shop", Retry = "retry";
+    /// <summary>Control names of the run's skill and shop buttons.</summary>
+    public const string Skill = "skill", Shop = "shop";
 
     /// <summary>The actions, in order.</summary>
     public static readonly IReadOnlyList<PlayerAction> All =
@@ -44,7 +44,7 @@ public static class PlayerActions
         new(Controls.Skip, Texts.NextWave),
         new(Controls.Pause, Texts.Paused),
         new(Shop, Texts.ActionShop),
-        new(Retry, Texts.ActionRetry),
+        new(Controls.Retry, Texts.ActionRetry),
     ];
 
     /// <summary>The default keys of an action.</summary>

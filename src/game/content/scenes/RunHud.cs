@@ -12,7 +12,6 @@ namespace BombArena.Content.Scenes;
 /// </summary>
 internal sealed class RunHud
 {
-    private static readonly Color Ink = Palette.ColorOf('o');
     private static readonly Color Cream = Palette.ColorOf('h');
     private static readonly Color Gold = Palette.ColorOf('c');
     private static readonly Color Brown = Palette.ColorOf('U');
@@ -145,6 +144,9 @@ internal sealed class RunHud
         Text(panel, "paused", new Vector2(0, 80), new Vector2(600, 100), Texts.Paused, 72, Brown);
         var resume = Button(panel, "resume button", new Vector2(0, -70), hud.Button, Controls.Pause);
         Text(resume, "resume label", Vector2.Zero, HudLook.SizeOf(hud.Button), Texts.Resume, 44, Cream);
+        // The desktop options and controls, over the pause panel.
+        var options = Options.OptionsPanel.Build(paused);
+        Options.OptionsPanel.Chip(panel, "options button", new Vector2(215, 112), Texts.OptionsTitle, Options.OptionsPanel.OpenControl, () => options.SetActive(true));
         // Hidden until the run manager shows it on the first paused frame.
         paused.SetActive(false);
 
@@ -195,55 +197,16 @@ internal sealed class RunHud
         ResumeButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
     }
 
-    private static SceneObject Anchor(SceneObject parent, string name, Vector2 at)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        o.AddComponent<UiRect>().Size = Vector2.Zero;
-        return o;
-    }
+    private static SceneObject Anchor(SceneObject parent, string name, Vector2 at) => CanvasKit.Anchor(parent, name, at);
 
-    private static SceneObject Image(SceneObject parent, string name, Vector2 at, Sprite sprite, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        var rect = o.AddComponent<UiRect>();
-        rect.Size = HudLook.SizeOf(sprite);
-        if (pivot is { } p) rect.Pivot = p;
-        o.AddComponent<UiImage>().Sprite = sprite;
-        return o;
-    }
+    private static SceneObject Image(SceneObject parent, string name, Vector2 at, Sprite sprite, Vector2? pivot = null) =>
+        CanvasKit.Image(parent, name, at, sprite, pivot);
 
-    private static SceneObject Button(SceneObject parent, string name, Vector2 at, Sprite sprite, string control)
-    {
-        var o = Image(parent, name, at, sprite);
-        o.AddComponent<PointerEvents>().ControlName = control;
-        o.AddComponent<UiButton>();
-        return o;
-    }
+    private static SceneObject Button(SceneObject parent, string name, Vector2 at, Sprite sprite, string control) =>
+        CanvasKit.Button(parent, name, at, sprite, control);
 
     private static UiText Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
-        TextAlign align = TextAlign.Center)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        o.AddComponent<UiRect>().Size = size;
-        var t = o.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Align = align;
-        t.Outline = Ink;
-        return t;
-    }
+        TextAlign align = TextAlign.Center) => CanvasKit.Text(parent, name, at, size, text, fontSize, color, align);
 
-    // A dim over the whole screen that also takes every touch, so nothing under a panel can be pressed.
-    private static void Blocker(SceneObject panel)
-    {
-        var dim = new SceneObject("dim", panel);
-        dim.Transform.LocalPosition = new Vector3(UiSystem.ReferenceResolution / 2, 0);
-        dim.AddComponent<UiRect>().Size = UiSystem.ReferenceResolution;
-        dim.AddComponent<UiImage>().Color = Ink.WithAlpha(0.55f);
-        dim.AddComponent<PointerEvents>();
-    }
+    private static void Blocker(SceneObject panel) => CanvasKit.Blocker(panel);
 }
