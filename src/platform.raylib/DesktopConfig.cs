@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace BombArena.Platform.Raylib;
 
 /// <summary>
-/// What the desktop window remembers between runs: size, position, fullscreen and sharp scaling. Kept in its
-/// own small file beside (not inside) the game's settings store, because it belongs to this machine's screen.
+/// What the desktop remembers between runs: the window's size, position, fullscreen and sharp scaling, and the
+/// player's comfort options and key and pad bindings. Kept in its own small file beside (not inside) the game's
+/// settings store, because it belongs to this machine and its player, not to the saved progress.
 /// </summary>
 public sealed class DesktopConfig
 {
@@ -33,10 +34,34 @@ public sealed class DesktopConfig
     /// <summary>Scale pixel art by whole multiples when the window allows.</summary>
     public bool Sharp { get; set; }
 
+    /// <summary>Whether <see cref="Width"/> and <see cref="Height"/> came from the file (false on a first start).</summary>
+    public bool SizeRemembered { get; set; }
+
+    /// <summary>How much of the camera's shake is shown, 0 to 100 percent.</summary>
+    public int Shake { get; set => field = Math.Clamp(value, 0, 100); } = 100;
+
+    /// <summary>Tone down the red hit flash, the hurt vignette and white flashes.</summary>
+    public bool ReducedFlashes { get; set; }
+
+    /// <summary>Show the damage numbers over hit monsters.</summary>
+    public bool DamageNumbers { get; set; } = true;
+
+    /// <summary>Keep the on-screen controls shown also while a keyboard or pad is in use.</summary>
+    public bool ControlsAlways { get; set; }
 
     /// <summary>
-    /// Reads the file; a missing file gives defaults silently, a damaged one gives defaults and one log line.
-    /// Out-of-range sizes are pulled back into range.
+    /// Bindings the player changed, by entry name ("keys.jump", "pads.jump") with a comma-separated list of key or
+    /// button names; the game reads them and falls back to its defaults for anything missing or unreadable.
+    /// </summary>
+    public SortedDictionary<string, string> Bindings { get; } = new(StringComparer.Ordinal);
+
+    // Binding entries are every name with one of these prefixes.
+    private static bool IsBindingName(string name) => name.StartsWith("keys.", StringComparison.Ordinal) || name.StartsWith("pads.", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Reads the file; a missing file gives defaults silently, a damaged one gives defaults and one log line, and
+    /// is kept aside as "desktop.json.damaged" before anything is saved over it. Out-of-range sizes are pulled
+    /// back into range.
     /// </summary>
     public static DesktopConfig Load(string path, Log log)
     {
@@ -45,10 +70,11 @@ public sealed class DesktopConfig
         {
             if (!File.Exists(path)) return new DesktopConfig();
             config = Parse(RegularFile.ReadTextCapped(path, MaxBytes) ?? throw new FormatException($"larger than {MaxBytes} bytes"));
+            config.SizeRemembered = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            log.Warn($"desktop config '{path}' unreadable ({e.Message}); using window defaults");
+            log.Warn($"desktop config '{path}' unreadable ({e.Message}); using the default window and options{KeepAside(path, e)}");
             return new DesktopConfig();
         }
         if (config.Width < MinWidth || config.Height < MinHeight || config.Width > 16384 || config.Height > 16384)
@@ -56,11 +82,26 @@ public sealed class DesktopConfig
             log.Warn($"desktop config '{path}' has window size {config.Width}x{config.Height}; using 1280x720");
             config.Width = 1280;
             config.Height = 720;
+            config.SizeRemembered = false;
         }
         return config;
     }
 
-    // A flat object of numbers and booleans, read by hand: loading the JSON library costs more start-up time than
+    private static string KeepAside(string path, Exception problem)
+    {
+        if (problem is not FormatException) return "";
+        try
+        {
+            File.Copy(path, path + ".damaged", overwrite: true);
+            return $" (kept as {Path.GetFileName(path)}.damaged)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
+    // A flat object of numbers, booleans and (for bindings) texts, read by hand: loading the JSON library costs more start-up time than
     // the whole read, and the window waits for this file before it opens.
     private static DesktopConfig Parse(string text)
     {
@@ -83,6 +124,13 @@ public sealed class DesktopConfig
                     case nameof(Y): config.Y = value == "null" ? null : Int(value, name); break;
                     case nameof(Fullscreen): config.Fullscreen = Bool(value, name); break;
                     case nameof(Sharp): config.Sharp = Bool(value, name); break;
+                    case nameof(Shake): config.Shake = Int(value, name); break;
+                    case nameof(ReducedFlashes): config.ReducedFlashes = Bool(value, name); break;
+                    case nameof(DamageNumbers): config.DamageNumbers = Bool(value, name); break;
+                    case nameof(ControlsAlways): config.ControlsAlways = Bool(value, name); break;
+                    case var binding when IsBindingName(binding):
+                        config.Bindings[binding] = value.StartsWith('"') ? value[1..] : throw new FormatException($"{name} is not a text");
+                        break;
                 }
                 var next = Peek(text, ref at);
                 at++;
@@ -150,6 +198,11 @@ public sealed class DesktopConfig
                 if (Y is { } y) json.WriteNumber(nameof(Y), y);
                 json.WriteBoolean(nameof(Fullscreen), Fullscreen);
                 json.WriteBoolean(nameof(Sharp), Sharp);
+                json.WriteNumber(nameof(Shake), Shake);
+                json.WriteBoolean(nameof(ReducedFlashes), ReducedFlashes);
+                json.WriteBoolean(nameof(DamageNumbers), DamageNumbers);
+                json.WriteBoolean(nameof(ControlsAlways), ControlsAlways);
+                foreach (var (name, value) in Bindings) json.WriteString(name, value);
                 json.WriteEndObject();
             }
             AtomicFile.Write(path, buffer.WrittenSpan);

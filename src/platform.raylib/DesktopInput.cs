@@ -49,6 +49,7 @@ internal sealed class DesktopInput(Host host)
     private readonly HashSet<int> touchesSeen = [];
     private readonly List<int> touchesGone = [];
     private bool active = true;
+    private bool cursorHidden;
 
     /// <summary>Reads this frame's devices into the host. <paramref name="enterHeldByWindow"/> hides Enter (Alt+Enter).</summary>
     public void Poll(Letterbox box, bool focused, bool enterHeldByWindow)
@@ -77,6 +78,7 @@ internal sealed class DesktopInput(Host host)
             {
                 keysSent[k] = down;
                 input.KeyRaw(key, down);
+                if (down) HideCursor(true);
             }
         }
 
@@ -84,6 +86,8 @@ internal sealed class DesktopInput(Host host)
         bool mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
         if (mouseDown != mouseSentDown || mouseSentAt != mouse)
         {
+            // The cursor hides while keys or a pad are played and comes back when the mouse moves.
+            if (mouseSentAt is not null) HideCursor(false);
             mouseSentDown = mouseDown;
             mouseSentAt = mouse;
             input.PointerRaw(mouseDown, mouse);
@@ -156,12 +160,22 @@ internal sealed class DesktopInput(Host host)
             if (down[b] == padSent[b]) continue;
             padSent[b] = down[b];
             host.Input.PadRaw(PadMap[b].Button, down[b]);
+            if (down[b]) HideCursor(true);
         }
         var shaped = DeadZone(stick, deadZone);
         if (shaped == stickSent) return;
+        if (shaped != Vector2.Zero) HideCursor(true);
         stickSent = shaped;
         host.Input.AxisRaw(InputBindings.HorizontalAxis, shaped.X);
         host.Input.AxisRaw(InputBindings.VerticalAxis, shaped.Y);
+    }
+
+    private void HideCursor(bool hide)
+    {
+        if (hide == cursorHidden) return;
+        cursorHidden = hide;
+        if (hide) RL.HideCursor();
+        else RL.ShowCursor();
     }
 
     /// <summary>A radial dead zone, rescaled so the stick still reaches 1 at full tilt.</summary>

@@ -39,6 +39,12 @@ public sealed class DesktopOptions
     /// <summary>Start with this window size instead of the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>
+    /// The desktop settings to use and save at exit, shared with the game (which changes the comfort options and
+    /// bindings in it); null reads them from the data folder.
+    /// </summary>
+    public DesktopConfig? Config { get; init; }
+
     /// <summary>Leave the remembered window settings untouched (benchmarks and tests).</summary>
     public bool RememberWindow { get; init; } = true;
 }

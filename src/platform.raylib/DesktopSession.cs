@@ -43,7 +43,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
     /// <summary>Opens the window and uploads the font; false (logged) when no window can be made.</summary>
     public bool OpenWindow()
     {
-        config = options.RememberWindow ? DesktopConfig.Load(configPath, early) : new DesktopConfig();
+        config = options.Config ?? (options.RememberWindow ? DesktopConfig.Load(configPath, early) : new DesktopConfig());
         if (options.Sharp is { } sharp) config.Sharp = sharp;
         if (options.WindowSize is { } size)
         {
@@ -68,7 +68,8 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         opened = true;
         RL.SetWindowMinSize(DesktopConfig.MinWidth, DesktopConfig.MinHeight);
         RL.SetExitKey(KeyboardKey.Null);
-        if (config.X is { } x && config.Y is { } y && OnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
+        if (!config.SizeRemembered && options.WindowSize is null) FitMonitor();
+        else if (config.X is { } x && config.Y is { } y && OnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
         prepared.Wait();
         font = new FontAtlas(glyphs ?? FontAtlas.Prepare(() => null, []), options.FontData is not null || options.FontLoader is not null, early);
         return true;
@@ -85,7 +86,6 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         renderer.Preload(options.Sprites);
         input = new DesktopInput(host);
         if (options.RecordInputPath is not null) recorder = host.Input.StartRecording();
-        if (config.Fullscreen) ToggleFullscreen();
         host.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}{(config.Sharp ? ", sharp" : "")}");
     }
 
@@ -117,6 +117,8 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
                 RL.SetTargetFPS(fps);
             }
             ReportFocus();
+            // The game's options may ask for fullscreen or a window.
+            if (config.Fullscreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullscreen();
             var screenshotKey = HandleWindowKeys();
             input!.Poll(renderer!.Letterbox, focused, swallowEnter);
 
@@ -198,6 +200,21 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         var pos = RL.GetWindowPosition();
         config.X = (int)pos.X;
         config.Y = (int)pos.Y;
+    }
+
+    // A first start: the largest 16:9 window within 90 % of the monitor (raylib does not tell the work area; the
+    // margin leaves room for a task bar), centred on it.
+    private void FitMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var (w, h) = WindowFit.Size(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (w == 0) return;
+        config.Width = w;
+        config.Height = h;
+        RL.SetWindowSize(w, h);
+        var at = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)at.X + (RL.GetMonitorWidth(monitor) - w) / 2, (int)at.Y + (RL.GetMonitorHeight(monitor) - h) / 2);
+        early.Info($"first start: window {w}x{h} fitted to a {RL.GetMonitorWidth(monitor)}x{RL.GetMonitorHeight(monitor)} monitor");
     }
 
     private static bool OnSomeMonitor(int x, int y)

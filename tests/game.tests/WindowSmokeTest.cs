@@ -13,35 +13,9 @@ public class WindowSmokeTest
     [DisplayFact]
     public void The_gallery_opens_a_window_and_draws_the_game()
     {
-        var work = Path.Combine(Path.GetTempPath(), "bombarena-tests", "window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(work);
-        var shot = Path.Combine(work, "gallery.png");
         using var display = VirtualDisplay.Open();
-
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { GameDll(), "--scene", "gallery", "--frames", "180", "--screenshot", shot, "--data-dir", Path.Combine(work, "data") },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = work,
-        };
-        start.Environment["DISPLAY"] = display.Name;
-        // No GPU here: Mesa's software renderer.
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish 180 frames within 3 minutes");
-        }
-        var log = File.Exists(Path.Combine(work, "data", "bombarena.log")) ? File.ReadAllText(Path.Combine(work, "data", "bombarena.log")) : "";
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{output.Result}\n{errors.Result}\n{log}");
-        Assert.True(File.Exists(shot), $"no screenshot\n{log}");
-
-        var image = PngImage.Read(shot);
+        // A remembered window size, as after a first start.
+        var (image, log) = RunGallery(display, """{ "Width": 1280, "Height": 720 }""");
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
         var counts = new Dictionary<(byte, byte, byte), int>();
@@ -59,6 +33,51 @@ public class WindowSmokeTest
             .ToArray();
         Assert.True(missing.Length == 0, $"palette colours missing from the screenshot: {string.Join(' ', missing)}");
         Assert.Contains("screenshot", log);
+    }
+
+    [DisplayFact]
+    public void A_first_start_on_a_small_screen_fits_the_window_to_it()
+    {
+        using var display = VirtualDisplay.Open("1024x768");
+        var (image, log) = RunGallery(display, desktopJson: null);
+        // The largest 16:9 window within 90 % of the screen, remembered for the next start.
+        Assert.Equal(BombArena.Platform.Raylib.WindowFit.Size(1024, 768), (image.Width, image.Height));
+        Assert.Equal((921, 518), (image.Width, image.Height));
+        Assert.Contains("fitted to a 1024x768 monitor", log);
+    }
+
+    // Runs the gallery for 180 frames in a fresh data folder (with the given desktop settings) and reads its last frame.
+    private static (PngImage Image, string Log) RunGallery(VirtualDisplay display, string? desktopJson)
+    {
+        var work = Path.Combine(Path.GetTempPath(), "bombarena-tests", "window-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(work, "data");
+        Directory.CreateDirectory(data);
+        if (desktopJson is not null) File.WriteAllText(Path.Combine(data, "desktop.json"), desktopJson);
+        var shot = Path.Combine(work, "gallery.png");
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { GameDll(), "--scene", "gallery", "--frames", "180", "--screenshot", shot, "--data-dir", data },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = work,
+        };
+        start.Environment["DISPLAY"] = display.Name;
+        // No GPU here: Mesa's software renderer.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish 180 frames within 3 minutes");
+        }
+        var log = File.Exists(Path.Combine(data, "bombarena.log")) ? File.ReadAllText(Path.Combine(data, "bombarena.log")) : "";
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{output.Result}\n{errors.Result}\n{log}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{log}");
+        return (PngImage.Read(shot), log);
     }
 
     internal static string GameDll()

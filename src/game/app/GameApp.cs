@@ -1,4 +1,6 @@
+using BombArena.Content.Options;
 using BombArena.Content.Scenes;
+using BombArena.Platform.Raylib;
 using BombArena.Platform;
 
 namespace BombArena.App;
@@ -48,11 +50,17 @@ public static class GameApp
     /// <summary>Runs the game as the options say; returns the exit code.</summary>
     public static int Run(GameOptions options)
     {
+        // The desktop settings first: the window opens with them, the game's options and bindings live in them.
+        var desktopLog = new Log(null, false);
+        var desktopFile = ComfortOptions.FileIn(DataFolders.Resolve(options.DataDir));
+        var desktop = DesktopConfig.Load(desktopFile, desktopLog);
         // A window run starts opening its window now; the host and the first scene are made meanwhile.
-        using var window = options.Headless ? null : WindowRunner.Open(options);
+        using var window = options.Headless ? null : WindowRunner.Open(options, desktop);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
         if (!host.OwnsDataFolder) Console.Error.WriteLine($"another BombArena is running on {host.Data.Folder}; this one plays without saving");
+        foreach (var line in desktopLog.Lines) host.Log.Write(line);
+        var comfort = ComfortOptions.Attach(host, desktop, desktopFile);
         foreach (var line in options.ReplayWarnings) host.Log.Write(line);
         WriteRunChoices(host, options);
         if (!BeforeTheMenu(options.Scene) && SoundVolume.CreateMissingKeys(host.Settings))
@@ -77,6 +85,7 @@ public static class GameApp
         // Stopped first, so the autoplay letting go at the end is not part of the session.
         if (recorder is not null) host.Input.StopRecording();
         autoplay?.Dispose();
+        comfort.SaveIfChanged();
         if (recorder is not null && options.RecordFile is { } path)
             Recording.Save(recorder, header with { Frames = host.Clock.FrameCount }, path, host.Log);
         RunReport.EndSceneAndWriteIfAsked(host, options, outcome);

@@ -13,7 +13,7 @@ public static class WindowRunner
     /// Starts opening the window (display, GL context, glyphs) before the host exists, so that overlaps making
     /// the host and its first scene.
     /// </summary>
-    public static OpeningWindow Open(GameOptions options)
+    public static OpeningWindow Open(GameOptions options, DesktopConfig config)
     {
         var window = new OpeningWindow();
         var desktop = new DesktopOptions
@@ -27,6 +27,7 @@ public static class WindowRunner
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
             FrameDrawn = window.CountDraws,
+            Config = config,
         };
         window.Window = DesktopWindow.Open(desktop, DataFolders.Resolve(options.DataDir, GameNames.Files));
         return window;

@@ -54,6 +54,9 @@ public static class Controls
     /// <summary>The title's whole screen: a press there (or a key bound to it on the title) starts the game.</summary>
     public const string TitleStart = "title_start";
 
+    /// <summary>Starts the run again (the pause panel's retry button).</summary>
+    public const string Retry = "retry";
+
     /// <summary>Keys that press on-screen controls.</summary>
     public static readonly IReadOnlyList<(Key Key, string Control)> KeyControls =
     [
@@ -67,6 +70,7 @@ public static class Controls
         (Key.Escape, Pause),
         (Key.Tab, Shop),
         (Key.LeftShift, Skill),
+        (Key.R, Retry),
     ];
 
     /// <summary>Pad buttons that press on-screen controls.</summary>

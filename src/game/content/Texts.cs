@@ -36,6 +36,50 @@ public static class Texts
     public const string Boss2Name = "하늘섬 마법사";
     public const string Boss3Name = "사막의 거신";
 
+    // Desktop options.
+    public const string OptionShake = "화면 흔들림";
+    public const string OptionFlashes = "번쩍임 줄이기";
+    public const string OptionDamageNumbers = "피해 숫자";
+    public const string OptionControls = "화면 조작 버튼";
+    public const string OptionControlsAuto = "자동";
+    public const string OptionControlsAlways = "항상";
+    public const string OptionFullscreen = "전체 화면";
+    public const string OptionSharp = "선명한 픽셀";
+    public const string On = "켜짐";
+    public const string Off = "꺼짐";
+    public const string PercentSuffix = "%";
+    public const string Close = "닫기";
+
+    // The controls page.
+    public const string ControlsTitle = "조작 설정";
+    public const string ControlsKeyboard = "키보드";
+    public const string ControlsPad = "패드";
+    public const string ResetBindings = "기본값으로";
+    public const string PressKey = "새 키를 누르세요 (다시 누르면 취소)";
+    public const string PressPad = "새 패드 버튼을 누르세요 (다시 누르면 취소)";
+    /// <summary>Nothing to show: no key bound, no kill made.</summary>
+    public const string None = "없음";
+    public const string LeftStick = "L스틱";
+    public const string TakenMiddle = " 은(는) 이미 '";
+    public const string TakenSuffix = "'에 쓰이고 있습니다";
+    public const string BindingsReset = "기본 조작으로 되돌렸습니다";
+    public const string WindowKeyHolder = "창 조작(전체 화면, 스크린샷)";
+    public const string ActionWalkUp = "걷기 ↑";
+    public const string ActionWalkDown = "걷기 ↓";
+    public const string ActionWalkLeft = "걷기 ←";
+    public const string ActionWalkRight = "걷기 →";
+    public const string ActionFireUp = "던지기 ↑";
+    public const string ActionFireDown = "던지기 ↓";
+    public const string ActionFireLeft = "던지기 ←";
+    public const string ActionFireRight = "던지기 →";
+    public const string ActionJump = "점프";
+    public const string ActionSkill = "스킬";
+
+    // Key and pad glyphs beyond plain ASCII.
+    public const string GlyphSymbols = "←↑→↓ⒶⒷⓍⓎ";
+    public const string KeySpace = "스페이스";
+    public const string PadDPad = "십자";
+
     // Results.
     public const string HighScorePrefix = "최고기록 :";
     public const string SecondsSuffix = "초";
@@ -53,7 +97,6 @@ public static class Texts
     public const string RecapHitShare = "명중";
     public const string RecapCombo = "최고 콤보";
     public const string RecapKills = "처치한 몬스터";
-    public const string RecapNoKills = "없음";
     public const string RecapTimes = "×";
     public const string RecapHealth = "체력";
     public const string RecapMoneyLine = "돈";
@@ -133,7 +176,6 @@ public static class Texts
     public const string Yes = "예";
     public const string No = "아니오";
     public const string Credits = "만든 사람들\n\n기획 · 그림 · 소리 · 코드: BombArena 팀\n그림과 소리는 모두 게임 안에서 그려지고 합성됩니다.\n글꼴: 나눔고딕 (SIL 오픈 폰트 라이선스)";
-    public const string Close = "닫기";
     public const string QuitQuestion = "게임을 종료할까요?";
     public const string Cancel = "취소";
     public const string BuyQuestion = "구매할까요?";
@@ -212,6 +254,12 @@ public static class Texts
 
     /// <summary>"675 G".</summary>
     public static string ShopPrice(int price) => string.Create(CultureInfo.InvariantCulture, $"{price}{ShopPriceSuffix}");
+
+    /// <summary>"'점프' 은(는) ..." style note: the key or button <paramref name="glyph"/> already serves <paramref name="holder"/>.</summary>
+    public static string Taken(string glyph, string holder) => $"{glyph}{TakenMiddle}{holder}{TakenSuffix}";
+
+    /// <summary>"75%".</summary>
+    public static string Percent(int value) => string.Create(CultureInfo.InvariantCulture, $"{value}{PercentSuffix}");
 
     /// <summary>"현재 보유 :1200".</summary>
     public static string MoneyOwned(int money) => string.Create(CultureInfo.InvariantCulture, $"{MoneyOwnedPrefix}{money}");

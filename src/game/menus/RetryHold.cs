@@ -1,9 +1,10 @@
 namespace BombArena.Menus;
 
 /// <summary>
-/// Instant retry: during a run, holding R (or the pad's Back) for <see cref="HoldSeconds"/> plays the scene again
-/// through the result panel's <see cref="gameover.Retry"/>, with a ring that fills while the key is held. It
-/// counts real time, so it works while paused. Once the result panel shows, a press of R retries at once.
+/// Instant retry: during a run, holding the retry control (R unless rebound, or the pad's Back) for
+/// <see cref="HoldSeconds"/> plays the scene again through the result panel's <see cref="gameover.Retry"/>, with a
+/// ring that fills while it is held. It counts real time, so it works while paused. Once the result panel shows,
+/// a press retries at once.
 /// </summary>
 public sealed class RetryHold : Behaviour
 {
@@ -16,17 +17,30 @@ public sealed class RetryHold : Behaviour
     /// <summary>The result panel whose retry this calls (content).</summary>
     public gameover? panel;
 
+    /// <summary>The element that carries the retry control, so a bound key presses it (content).</summary>
+    public PointerEvents? control;
+
     private float held;
     private bool spent;
+    private bool controlHeld;
+    private bool controlPressed;
 
-    protected override void Start() => ShowRing(0);
+    protected override void Start()
+    {
+        ShowRing(0);
+        if (!control.Exists()) return;
+        control.Down += _ => controlHeld = controlPressed = true;
+        control.Up += _ => controlHeld = false;
+    }
 
     protected override void Update()
     {
         if (!panel.Exists()) return;
-        var holding = Input.GetKey(Key.R) || Input.GetPadButton(PadButton.Select);
+        var pressed = controlPressed;
+        controlPressed = false;
+        var holding = controlHeld || Input.GetPadButton(PadButton.Select);
         if (!holding) spent = false;
-        if (panel.Object.ActiveInHierarchy && Input.GetKeyDown(Key.R))
+        if (panel.Object.ActiveInHierarchy && pressed)
         {
             Fire();
             return;

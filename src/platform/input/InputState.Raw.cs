@@ -12,7 +12,7 @@ public sealed partial class InputState
     private const int PendingCapacity = 16;
 
     private readonly Latch[] keys = new Latch[KeyCount];
-    private readonly bool[] padButtons = new bool[PadButtonCount];
+    private readonly Latch[] pads = new Latch[PadButtonCount];
     private readonly List<Finger> fingers = [];
     private readonly Stack<Finger> fingerPool = new();
     private readonly List<Finger> beginning = [];
@@ -25,6 +25,12 @@ public sealed partial class InputState
     private long sequence;
     private int bindingsSeen;
 
+    /// <summary>
+    /// The device of the last press the source reported: a key, a pad button or a pushed stick, or a finger or
+    /// mouse button going down. Moving the mouse alone changes nothing.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>A key went down or up.</summary>
     public void KeyRaw(Key key, bool down)
     {
@@ -34,6 +40,7 @@ public sealed partial class InputState
             return;
         }
         if (!keys[(int)key].Set(down)) return;
+        if (down) LastDevice = InputDevice.Keyboard;
         Record(InputEvent.ForKey(RecordFrame, key, down));
         if (Bindings.TryGetControl(key, out var control)) SyncControl(control);
     }
@@ -46,9 +53,8 @@ public sealed partial class InputState
             host.Log.Warn($"input: ignored unknown pad button {(int)button}");
             return;
         }
-        if (padButtons[(int)button] == down) return;
-        padButtons[(int)button] = down;
-        padLatches[(int)button].Set(down);
+        if (!pads[(int)button].Set(down)) return;
+        if (down) LastDevice = InputDevice.Pad;
         Record(InputEvent.ForPad(RecordFrame, button, down));
         if (Bindings.TryGetControl(button, out var control)) SyncControl(control);
     }
@@ -72,6 +78,7 @@ public sealed partial class InputState
             WarnUnknownAxis(axis);
             return;
         }
+        if (MathF.Abs(v) >= 0.5f) LastDevice = InputDevice.Pad;
         Record(InputEvent.ForAxis(RecordFrame, axis, v));
     }
 
@@ -84,6 +91,7 @@ public sealed partial class InputState
             return;
         }
         if (!ApplyTouch(fingerId, kind, position)) return;
+        if (kind == RawTouch.Down) LastDevice = InputDevice.Pointer;
         Record(InputEvent.ForTouch(RecordFrame, fingerId, kind, position));
     }
 
@@ -103,6 +111,7 @@ public sealed partial class InputState
         var changed = hover != position;
         hover = position;
         if (down || wasDown) changed |= ApplyTouch(0, action, position);
+        if (action == RawTouch.Down) LastDevice = InputDevice.Pointer;
         if (changed) Record(InputEvent.ForPointer(RecordFrame, action, position));
     }
 
@@ -147,7 +156,7 @@ public sealed partial class InputState
         foreach (var (key, control) in Bindings.KeyTable)
             if (keys[(int)key].Raw && control == controlName) return true;
         foreach (var (button, control) in Bindings.PadTable)
-            if (padButtons[(int)button] && control == controlName) return true;
+            if (pads[(int)button].Raw && control == controlName) return true;
         return false;
     }
 
@@ -159,7 +168,7 @@ public sealed partial class InputState
         foreach (var (key, control) in Bindings.KeyTable)
             if (keys[(int)key].Raw) SyncControl(control);
         foreach (var (button, control) in Bindings.PadTable)
-            if (padButtons[(int)button]) SyncControl(control);
+            if (pads[(int)button].Raw) SyncControl(control);
         for (var i = 0; i < controls.Count; i++) Sync(controls[i]);
     }
 
@@ -174,7 +183,7 @@ public sealed partial class InputState
         for (var i = 0; i < fingers.Count; i++)
             if (fingers[i].RawDown) TouchRaw(fingers[i].Id, RawTouch.Cancel, fingers[i].RawPosition);
         for (var b = 0; b < PadButtonCount; b++)
-            if (padButtons[b]) PadRaw((PadButton)b, false);
+            if (pads[b].Raw) PadRaw((PadButton)b, false);
         for (var i = 0; i < controls.Count; i++)
             if (controls[i].Direct) ControlRaw(controls[i].Name, false);
         AxisRaw(InputBindings.HorizontalAxis, 0);

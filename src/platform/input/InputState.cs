@@ -51,6 +51,12 @@ public sealed partial class InputState
     /// <summary>Whether a key was released this frame.</summary>
     public bool GetKeyUp(Key key) => IsKey(key) && keys[(int)key].Released;
 
+    /// <summary>Whether a pad button (of any pad) is held this frame.</summary>
+    public bool GetPadButton(PadButton button) => (uint)button < (uint)pads.Length && pads[(int)button].Held;
+
+    /// <summary>Whether a pad button went down this frame.</summary>
+    public bool GetPadButtonDown(PadButton button) => (uint)button < (uint)pads.Length && pads[(int)button].Pressed;
+
     /// <summary>
     /// A named axis in [-1, 1]: "Horizontal" or "Vertical". The bound keys give -1, 0 or 1; an analog source
     /// (the pad stick) gives its value; the larger magnitude wins. Other names read 0 with a warning.
@@ -91,6 +97,7 @@ public sealed partial class InputState
         }
         SyncBindings();
         for (var i = 0; i < keys.Length; i++) keys[i].Snapshot();
+        for (var i = 0; i < pads.Length; i++) pads[i].Snapshot();
         SnapshotTouches();
         MergeIntoFixedTouches();
         SnapshotPointer();

@@ -20,3 +20,12 @@ public enum PadButton
     Select, Start, LeftStick, RightStick,
     DPadUp, DPadDown, DPadLeft, DPadRight,
 }
+
+/// <summary>The kind of device that last pressed something: what the player is playing with.</summary>
+public enum InputDevice
+{
+    None,
+    Pointer,
+    Keyboard,
+    Pad,
+}

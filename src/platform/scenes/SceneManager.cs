@@ -36,6 +36,9 @@ public sealed class SceneManager
     /// <summary>Warm-up steps a load runs in one frame.</summary>
     public const int WarmupStepsPerFrame = 1;
 
+    /// <summary>The progress a load reports while its activation is held back and its warm-up is done.</summary>
+    public const float HeldProgress = 0.9f;
+
     private readonly Dictionary<string, Action<Host>> builders = [];
     private readonly Dictionary<string, Func<Host, IReadOnlyList<Action>>> warmups = [];
     private string? pendingChange;
@@ -122,7 +125,9 @@ public sealed class SceneManager
         if (!load.AllowActivation)
         {
             for (var i = 0; i < WarmupStepsPerFrame && load.WarmupsDone < load.Warmups.Count; i++) Warm(load);
-            load.Progress = load.Warmups.Count == 0 ? 0.9f : 0.9f * load.WarmupsDone / load.Warmups.Count;
+            // Exactly the held value once every step ran: 0.9 * n / n in floats can land a hair under it, and a
+            // loader waiting for 0.9 would then wait for good.
+            load.Progress = load.WarmupsDone >= load.Warmups.Count ? HeldProgress : HeldProgress * load.WarmupsDone / load.Warmups.Count;
             return;
         }
         // Allowed early: what is left of the warm-up runs now, before the scene is built.

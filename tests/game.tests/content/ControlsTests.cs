@@ -17,6 +17,7 @@ public class ControlsTests
         { Key.Escape, "pause" },
         { Key.Tab, "shop" },
         { Key.LeftShift, "skill" },
+        { Key.R, "retry" },
     };
 
     [Theory]

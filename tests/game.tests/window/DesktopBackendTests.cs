@@ -245,6 +245,8 @@ public class DesktopBackendTests
         [InlineData("", true)]
         [InlineData("{\"Width\": 1600, \"Height\": 900} and more", true)]
         [InlineData("{\"Width\": 1600 \"Height\": 900}", true)]
+        [InlineData("{\"Shake\": \"lots\"}", true)]
+        [InlineData("{\"keys.jump\": true}", true)]
         [InlineData("{\"Width\": 1600, \"Height\": 900, \"Sharp\": true}", false)]
         [InlineData("\n{ \"Sharp\" : true ,\n  \"Note\": \"by hand\", \"Height\":900,\"Width\":1600 }\n", false)]
         public void A_damaged_file_gives_defaults_and_one_log_line(string text, bool damaged)
@@ -260,6 +262,7 @@ public class DesktopBackendTests
                 Assert.Equal((1280, 720, false), (config.Width, config.Height, config.Sharp));
                 Assert.Equal(before + 1, host.Log.Count);
                 Assert.Contains(DesktopConfig.FileName, host.Log.Tail(1)[0]);
+                Assert.False(config.SizeRemembered);
             }
             else
             {
@@ -273,9 +276,18 @@ public class DesktopBackendTests
         {
             using var host = NewHost();
             var path = TempFile();
-            new DesktopConfig { Width = 1500, Height = 800, X = 40, Y = 60, Fullscreen = true, Sharp = true }.Save(path, host.Log);
+            var saved = new DesktopConfig
+            {
+                Width = 1500, Height = 800, X = 40, Y = 60, Fullscreen = true, Sharp = true, Shake = 40, ReducedFlashes = true,
+                DamageNumbers = false, ControlsAlways = true,
+            };
+            saved.Bindings["keys.jump"] = "K";
+            saved.Bindings["pads.skip"] = "DPadUp,Start";
+            saved.Save(path, host.Log);
             var back = DesktopConfig.Load(path, host.Log);
             Assert.Equal((1500, 800, 40, 60, true, true), (back.Width, back.Height, back.X, back.Y, back.Fullscreen, back.Sharp));
+            Assert.Equal((40, true, false, true, true), (back.Shake, back.ReducedFlashes, back.DamageNumbers, back.ControlsAlways, back.SizeRemembered));
+            Assert.Equal(saved.Bindings, back.Bindings);
             Assert.False(File.Exists(path + ".tmp"));
         }
     }

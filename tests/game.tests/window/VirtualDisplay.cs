@@ -35,15 +35,18 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    /// <summary>Uses DISPLAY when set, otherwise starts Xvfb on a display number it picks itself.</summary>
-    public static VirtualDisplay Open()
+    /// <summary>
+    /// Uses DISPLAY when set, otherwise starts Xvfb on a display number it picks itself. With a
+    /// <paramref name="screen"/> size ("1024x768") it always starts its own Xvfb with a screen of that size.
+    /// </summary>
+    public static VirtualDisplay Open(string? screen = null)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
+        if (screen is null && !string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb not found");
         // -displayfd: Xvfb takes a free number and writes it out once it accepts connections, so neither the
         // choice nor the readiness can race with another X server starting at the same time.
-        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        var process = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 {screen ?? "1280x720"}x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -20,6 +20,11 @@ internal static class InputSnapshot
             if (input.GetKeyDown(k)) sb.Append(CultureInfo.InvariantCulture, $"k{k}+ ");
             if (input.GetKeyUp(k)) sb.Append(CultureInfo.InvariantCulture, $"k{k}- ");
         }
+        foreach (var b in Enum.GetValues<PadButton>())
+        {
+            if (input.GetPadButton(b)) sb.Append(CultureInfo.InvariantCulture, $"b{b} ");
+            if (input.GetPadButtonDown(b)) sb.Append(CultureInfo.InvariantCulture, $"b{b}+ ");
+        }
         sb.Append(CultureInfo.InvariantCulture,
             $"p{(input.PointerHeld ? "H" : "")}{(input.PointerPressed ? "+" : "")}{(input.PointerReleased ? "-" : "")}@{input.PointerPosition.X},{input.PointerPosition.Y} ");
         for (var i = 0; i < input.ControlCount; i++)

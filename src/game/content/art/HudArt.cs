@@ -25,7 +25,9 @@ public sealed record HudLook(
     Sprite RedOverlay,
     Sprite Plate,
     Sprite BossFrame,
-    Sprite BossFill)
+    Sprite BossFill,
+    Sprite Sheet,
+    Sprite Chip)
 {
     /// <summary>Canvas units per HUD pixel: 4 screen pixels at 720p, 6 at 1080p.</summary>
     public const float PixelSize = 6f;
@@ -138,6 +140,9 @@ internal static class HudArt
         Def("plate", Panel(40, 12, 'k', 'K', 'k'));
         Def("boss.frame", Panel(154, 8, 'k', 'K', 'k'));
         Def("boss.fill", Bar(150, 4, 'm', 'i', 'M'));
+        // The options and controls pages, and their small buttons.
+        Def("sheet", Panel(200, 124, 'h', 'w', 't', frame: 'u'));
+        Def("chip", Panel(28, 10, 'k', 'K', 'k'));
         s.Define("hud.red", Vignette(256, 144), 256 / 4f);
         return new HudLook(
             s.Get("hud.stick.base"), s.Get("hud.stick.knob"), s.Get("hud.jump"),
@@ -145,7 +150,7 @@ internal static class HudArt
             s.Get("hud.skip"), s.Get("hud.pause"), s.Get("hud.panel"), s.Get("hud.button"),
             s.Get("hud.health.frame"), s.Get("hud.health.fill"), s.Get("hud.countdown.frame"), s.Get("hud.countdown.fill"),
             s.Get("hud.coin"), s.Get("hud.banner"), s.Get("hud.result"), s.Get("hud.red"), s.Get("hud.plate"),
-            s.Get("hud.boss.frame"), s.Get("hud.boss.fill"));
+            s.Get("hud.boss.frame"), s.Get("hud.boss.fill"), s.Get("hud.sheet"), s.Get("hud.chip"));
     }
 
     /// <summary>A round button: outlined disc with a light upper-left and a shaded lower-right.</summary>

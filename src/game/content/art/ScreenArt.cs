@@ -56,7 +56,7 @@ internal static class ScreenArt
         var logo = s.Define("screen.logo", Logo());
         var bomb = s.Define("screen.logo.bomb", Bomb);
         var result = s.Define("screen.result", Panel(150, 160));
-        var pause = s.Define("screen.pause", Panel(110, 100));
+        var pause = s.Define("screen.pause", Panel(110, 124));
         var ring = s.Define("screen.ring", Ring(14, 3));
         var loading = s.Define("screen.loading.bomb", Grids.FlipX(Bomb));
         var spark = s.Define("screen.spark", Spark);

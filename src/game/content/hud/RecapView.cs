@@ -67,7 +67,7 @@ public sealed class RecapView : Behaviour, IRecapView
         Row(root, Texts.RecapKills, Number(recap.TotalKills), new Vector2(left + (Width / 2 - 40) / 2, 10), Width / 2 - 40);
         if (recap.Kills.Count == 0)
         {
-            Text(root, "no kills", new Vector2(left + 170, -50), new Vector2(340, 40), Texts.RecapNoKills, 28, Brown).Outline = Color.Clear;
+            Text(root, "no kills", new Vector2(left + 170, -50), new Vector2(340, 40), Texts.None, 28, Brown).Outline = Color.Clear;
             return;
         }
         var cell = new Vector2((Width / 2 - 40) / IconsPerRow, 80);

@@ -125,17 +125,28 @@ internal sealed class RunHud
             [Controls.FireRight] = Button(canvas, "fire right", new Vector2(1790, 280), hud.FireRight, Controls.FireRight),
             [Controls.FireDown] = Button(canvas, "fire down", new Vector2(1640, 130), hud.FireDown, Controls.FireDown),
         };
+        // The stick and the buttons step aside while a keyboard or pad is played.
+        var onScreen = canvas.AddComponent<OnScreenControls>();
+        foreach (var control in (SceneObject[])[stickBase, knob, jump, .. fire.Values])
+            onScreen.Images.Add(control.GetComponent<UiImage>()!);
 
         var shop = ShopContent.BuildPanel(canvas);
 
         // The result panel, then the pause panel over everything (also over the result), then the retry ring.
         var (result, panelBehaviour, resultMain, resultRetry) = RunPanels.Result(canvas);
         var (paused, pauseButtons) = RunPanels.Pause(canvas);
+        // The desktop options and controls, over the pause panel.
+        var options = Options.OptionsPanel.Build(paused);
+        pauseButtons[Options.OptionsPanel.OpenControl].GetComponent<UiButton>()!.Clicked += () => options.SetActive(true);
         var ring = Image(canvas, "retry ring", new Vector2(960, 540), GameArt.Screens.HoldRing);
         Text(ring, "retry ring label", new Vector2(0, -120), new Vector2(500, 50), Texts.HoldToRetry, 32, Cream);
         var hold = canvas.AddComponent<RetryHold>();
         hold.ring = ring.GetComponent<UiImage>();
         hold.panel = panelBehaviour;
+        // No picture and no size: only the bound key (or scripted input) presses it.
+        var retryControl = Anchor(canvas, "retry control", Vector2.Zero);
+        hold.control = retryControl.AddComponent<PointerEvents>();
+        hold.control.ControlName = Controls.Retry;
 
         // Under the panels the run's own controls go away: a key must not fire or skip behind a panel.
         var cover = canvas.AddComponent<PanelCover>();

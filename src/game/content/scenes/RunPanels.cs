@@ -12,7 +12,7 @@ namespace BombArena.Content.Scenes;
 internal static class RunPanels
 {
     // Distance between two buttons of the pause column.
-    private const float PauseRowStep = 120;
+    private const float PauseRowStep = 115;
 
     /// <summary>The result panel under <paramref name="canvas"/>, inactive until the run manager shows it.</summary>
     public static (SceneObject Root, gameover Panel, SceneObject Main, SceneObject Retry) Result(SceneObject canvas)
@@ -45,18 +45,19 @@ internal static class RunPanels
         var paused = new SceneObject("pause panel", canvas);
         Blocker(paused);
         var panel = Image(paused, "panel", new Vector2(960, 540), GameArt.Screens.PausePanel);
-        Text(panel, "paused", new Vector2(0, 200), new Vector2(600, 100), Texts.Paused, 72, Brown);
+        Text(panel, "paused", new Vector2(0, 250), new Vector2(600, 100), Texts.Paused, 72, Brown);
         var column = new (string Control, string Label)[]
         {
             (Controls.PauseResume, Texts.Resume),
             (Controls.PauseRetry, Texts.Retry),
             (Controls.PauseMain, Texts.ToMainMenu),
+            (Options.OptionsPanel.OpenControl, Texts.MenuOptions),
         };
         var buttons = new Dictionary<string, SceneObject>();
         for (var i = 0; i < column.Length; i++)
         {
             var (control, label) = column[i];
-            buttons[control] = TextButton(panel, control, new Vector2(0, 60 - i * PauseRowStep), hud.Button, control, label);
+            buttons[control] = TextButton(panel, control, new Vector2(0, 120 - i * PauseRowStep), hud.Button, control, label);
         }
         FocusScreen(paused);
         paused.SetActive(false);

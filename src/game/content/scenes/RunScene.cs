@@ -101,6 +101,9 @@ internal sealed class RunScene
         var kiosk = ShopContent.BuildKiosk(kioskAt ?? DefaultKiosk);
         hud.Bind(waves, manager);
         hud.Shop.Bind(waves, kiosk);
+        var comfort = managerObject.AddComponent<Options.RunComfort>();
+        comfort.RedOverlay = redSprite;
+        comfort.CameraSize = CameraSize;
         return new RunScene { Camera = camera, Director = waves, Manager = manager, Hud = hud };
     }
 }
