@@ -52,7 +52,7 @@ public static class GameApp
     {
         // The desktop settings first: the window opens with them, the game's options and bindings live in them.
         var desktopLog = new Log(null, false);
-        var desktopFile = ComfortOptions.FileIn(DataFolders.Resolve(options.DataDir));
+        var desktopFile = ComfortOptions.FileIn(DataFolders.Resolve(options.DataDir, GameNames.Files));
         var desktop = DesktopConfig.Load(desktopFile, desktopLog);
         // A window run starts opening its window now; the host and the first scene are made meanwhile.
         using var window = options.Headless ? null : WindowRunner.Open(options, desktop);
