@@ -1,32 +1,7 @@
 namespace BombArena.Platform.Tests;
 
 /// <summary>A headless host in a fresh temp data folder, deleted on dispose.</summary>
-public sealed class TestHost : IDisposable
-{
-    public TestHost(int seed = 1)
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "bombarena-tests", Guid.NewGuid().ToString("N"));
-        Host = new Host(new HostOptions { DataFolder = Folder, Seed = seed, LogToFile = false });
-    }
-
-    public Host Host { get; }
-
-    public string Folder { get; }
-
-    public void Step(int frames = 1, float delta = 1f / 60f) => Host.StepFrames(frames, delta);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
+public sealed class TestHost(int seed = 1) : HostFixture(seed);
 
 /// <summary>Records every callback into a shared list as "name:callback".</summary>
 public class Recorder : Behaviour

@@ -2,7 +2,7 @@ namespace BombArena.Platform.Tests.Input;
 
 public sealed class NavigationInputTests : IDisposable
 {
-    private readonly HostScope scope = new();
+    private readonly TestHost scope = new();
 
     public void Dispose() => scope.Dispose();
 
