@@ -7,13 +7,16 @@ namespace BombArena.App;
 public static class GameApp
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = "stage";
+    public const string DefaultScene = "title";
 
     static GameApp()
     {
         RunReport.AddSection(new BombArena.Core.RunCoreReport());
         RunReport.AddSection(new BombArena.Menus.ResultReport());
         RunReport.AddSection(new MenuReport());
+        RunReport.AddSection(new BombArena.Shop.ShopReport());
+        RunReport.AddSection(new BombArena.Player.SkillReport());
+        RunReport.AddSection(new BombArena.Monsters.AltarReport());
     }
 
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
@@ -74,7 +77,7 @@ public static class GameApp
         autoplay?.Dispose();
         if (recorder is not null && options.RecordFile is { } path)
             Recording.Save(recorder, header with { Frames = host.Clock.FrameCount }, path, host.Log);
-        RunReport.WriteIfAsked(host, options, outcome);
+        RunReport.EndSceneAndWriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
     }
 

@@ -3,7 +3,7 @@ namespace BombArena.Autoplay;
 /// <summary>
 /// Plays a run as a player would: at the end of every frame it looks at the arena (the character, monsters,
 /// bullets, coins, fall areas, the boss) and decides the raw input the next frame sees — a finger on the
-/// on-screen stick to walk, and the fire, jump and skip controls. It never writes a behaviour's field, so a
+/// on-screen stick to walk, the fire, jump, skip and skill controls, and the shop's controls between waves. It never writes a behaviour's field, so a
 /// recording of its input replays the run exactly. Deterministic: it draws no random numbers, and a steady
 /// frame allocates nothing. Playing the whole game, it also goes from the title through the menu into the run
 /// and back (<see cref="MenuPilot"/>).
@@ -16,6 +16,7 @@ public sealed class AutoPlayer : IDisposable
     private readonly Host host;
     private readonly ArenaView view;
     private readonly Tactics tactics = new();
+    private readonly Shopper shopper = new();
     private readonly StickHand hand;
     private readonly MenuPilot pilot;
     private Plan plan;
@@ -68,6 +69,7 @@ public sealed class AutoPlayer : IDisposable
         {
             hand.ReleaseAll();
             tactics.Reset();
+            shopper.Reset();
             RunOver = false;
             RunOverFrame = 0;
         }
@@ -92,7 +94,17 @@ public sealed class AutoPlayer : IDisposable
             else if (!playing) pilot.Between();
             return;
         }
+        // In the shop the run's keys belong to the panel: only the shop's own presses go out.
+        var shopPress = shopper.Decide(view);
+        if (shopPress is not null || shopper.Busy)
+        {
+            plan = default;
+            plan.Press = shopPress;
+            hand.Apply(plan, view.Stick);
+            return;
+        }
         tactics.Decide(view, ref plan);
+        if (!shopper.SkipAllowed(view)) plan.Skip = false;
         // A hop follows the stick: it waits a frame when the finger is not yet pointing its way.
         if (plan.Jump && !hand.StickReady(plan.Walk))
         {

@@ -21,8 +21,8 @@ public static class GameAudio
     private static readonly Lazy<AudioClip> menuMusic =
         new(() => Sequencer.RenderOrSilence("menu", Music.Menu, null), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The title and menu tune.</summary>
-    public static AudioClip MenuMusic() => menuMusic.Value;
+    /// <summary>The tune of the title and the menus.</summary>
+    public static AudioClip MenuMusic => menuMusic.Value;
 
     /// <summary>A sound effect by its name in <see cref="Sfx.All"/> ("fall", "player_hurt", …).</summary>
     public static AudioClip Effect(string name) => effects.Value[name];

@@ -9,7 +9,7 @@ public static class HouseAds
     public const float SecondsPerTip = 5;
 
     /// <summary>The tips, in the order they show.</summary>
-    public static readonly IReadOnlyList<string> Tips = [Texts.Tip1, Texts.Tip2, Texts.Tip3, Texts.Tip4, Texts.Tip5, Texts.Tip6];
+    public static IReadOnlyList<string> Tips => Texts.Tips;
 
     /// <summary>The house ad service of a host.</summary>
     public static IAdService Service(Host host) =>

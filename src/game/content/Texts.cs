@@ -29,6 +29,7 @@ public static class Texts
     public const string Resume = "계속하기";
     public const string NextWave = "다음 웨이브";
     public const string EndlessTitle = "무한 모드";
+    public const string SurvivalLabel = "생존 시간";
 
     // The boss bar's names, by stage.
     public const string Boss1Name = "돌진 멧돼지";
@@ -53,9 +54,21 @@ public static class Texts
     public const string RecapCombo = "최고 콤보";
     public const string RecapKills = "처치한 몬스터";
     public const string RecapNoKills = "없음";
+    public const string RecapTimes = "×";
     public const string RecapHealth = "체력";
     public const string RecapMoneyLine = "돈";
     public const string HoldToRetry = "R 길게: 다시 하기";
+
+    // The loading scene.
+    public const string Loading = "불러오는 중";
+
+    // The title.
+    public const string PressToStart = "화면을 누르거나 Enter 키를 누르면 시작합니다";
+    public const string Practice = "연습하기";
+    public const string PracticeHint = "처음이라면 여기서 조작을 익혀 보세요";
+    public const string DemoLabel = "데모";
+    public const string DemoHint = "아무 키나 누르면 타이틀로 돌아갑니다";
+    public const string PracticeControls = "W A S D: 걷기\n방향키: 그쪽으로 폭탄 던지기\nSpace: 점프\nEnter: 다음 웨이브 부르기\nP / Esc: 일시정지\nR 길게: 다시 하기";
 
     // Stages.
     public const string StageSuffix = " 스테이지";
@@ -126,13 +139,20 @@ public static class Texts
     public const string BuyQuestion = "구매할까요?";
     public const string Buy = "구매";
 
-    // The house banner of the desktop build: the game's own tips, in turn.
-    public const string Tip1 = "팁: 방향키로 네 방향에 폭탄을 던질 수 있어요";
-    public const string Tip2 = "스테이지를 클리어하면 다음 스테이지가 열립니다";
-    public const string Tip3 = "나이트는 1000 골드, 엘 폭탄코는 1700 골드!";
-    public const string Tip4 = "제단 모드: 3000 골드로 해금, 버틴 시간만큼 골드를 받아요";
-    public const string Tip5 = "무한 모드에서 최고 웨이브 기록에 도전하세요";
-    public const string Tip6 = "몬스터가 없을 때 상점에서 능력을 올리세요";
+    // The game's tips: the loading scene shows one per load, the house banner turns them over.
+    public static readonly string[] Tips =
+    [
+        "팁: 방향키로 네 방향에 폭탄을 던질 수 있어요",
+        "팁: 몬스터가 모두 사라지면 동전이 캐릭터에게 날아옵니다",
+        "팁: 웨이브 사이에 Enter 키로 다음 웨이브를 바로 부를 수 있습니다",
+        "팁: 점프로 몬스터 사이를 빠져나가세요",
+        "팁: R 키를 길게 누르면 바로 다시 시작합니다",
+        "팁: 스테이지를 클리어하면 다음 스테이지가 열립니다",
+        "팁: 나이트는 1000 골드, 엘 폭탄코는 1700 골드!",
+        "팁: 제단 모드는 3000 골드로 해금, 버틴 시간만큼 골드를 받아요",
+        "팁: 무한 모드에서 최고 웨이브 기록에 도전하세요",
+        "팁: 몬스터가 없을 때 상점에서 능력을 올리세요",
+    ];
 
     // Diagnostic log lines of the catalogue and unlock code.
     public const string LogLoading = "불러오기";
@@ -207,9 +227,12 @@ public static class Texts
         var set = new SortedSet<int>(Enumerable.Range(32, 126 - 32 + 1));
         foreach (var field in typeof(Texts).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
         {
-            if (!field.IsLiteral || field.GetRawConstantValue() is not string text) continue;
-            foreach (var rune in text.EnumerateRunes())
-                if (!Rune.IsControl(rune)) set.Add(rune.Value);
+            string[] texts = field.IsLiteral && field.GetRawConstantValue() is string text ? [text]
+                : field.IsInitOnly && field.GetValue(null) is string[] list ? list
+                : [];
+            foreach (var t in texts)
+                foreach (var rune in t.EnumerateRunes())
+                    if (!Rune.IsControl(rune)) set.Add(rune.Value);
         }
         return [.. set];
     }

@@ -34,12 +34,6 @@ public class player_skill : GameMaker
     private readonly WaitSeconds crossStep = new(0.05f);
     private readonly WaitSeconds scatterStep = new(0.1f);
 
-    /// <summary>Skill uses in this run.</summary>
-    public int Uses { get; private set; }
-
-    /// <summary>Blasts the skills spawned themselves in this run (not those of the bombs they threw).</summary>
-    public int Explosions { get; private set; }
-
     protected override void Start()
     {
         // The code of the character actually spawned, so a stored code the run manager could not use gives the
@@ -69,7 +63,7 @@ public class player_skill : GameMaker
             case 0: skill_0(); break;
         }
         fireLate = Time.Time + nextFire;
-        Uses += 1;
+        SkillTally.Current.Used();
         var shake = ShakeManager.OfMainCamera(Host);
         if (shake.Exists())
         {
@@ -123,6 +117,6 @@ public class player_skill : GameMaker
     {
         if (blast is null) return;
         blast.Spawn(at, Angles.FromZDegrees(degrees));
-        Explosions += 1;
+        SkillTally.Current.Exploded();
     }
 }

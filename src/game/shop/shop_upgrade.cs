@@ -36,11 +36,20 @@ public class shop_upgrade : Behaviour
     /// <summary>Money spent in this run.</summary>
     public int Spent { get; private set; }
 
+    // What the shop last wrote into the character's stats, by code: the report keeps them after the character is gone.
+    private readonly float[] statsSeen = new float[Upgrades.Count];
+
+    /// <summary>The character's stat of upgrade <paramref name="code"/> as the shop last saw or wrote it.</summary>
+    public float StatSeen(int code) => statsSeen[code];
+
     /// <summary>The current level of each upgrade row.</summary>
     public int LevelOf(int code) => Level[code];
 
     /// <summary>The highest level of every upgrade.</summary>
     public int MaxLevel => max;
+
+    /// <summary>The health a heal fills up to: the character's when the shop started.</summary>
+    public int FullHealth => fullhp;
 
     /// <summary>The price of one heal in this run.</summary>
     public int HealPrice => heal;
@@ -55,6 +64,7 @@ public class shop_upgrade : Behaviour
         var director = monster_manager.Instance;
         player = director.Exists() && director.player.Exists() ? director.player.GetComponent<player_stats>() : null;
         if (!player.Exists()) Log.Warn("shop: the character has no stats to upgrade");
+        SeeStats();
         LoadPrices();
         for (var i = 0; i < Upgrades.Count; i++)
         {
@@ -137,6 +147,7 @@ public class shop_upgrade : Behaviour
         Gm.true_money -= p;
         Spent += p;
         if (player.Exists()) Upgrades.Add(player, k, 1);
+        SeeStats();
         Level[k] += 1;
         if (Level[k] == max) AllText[k].ToText(Texts.ShopLevelMax, Texts.ShopPriceMax);
         else AllText[k].ToText(Texts.ShopLevel(Level[k]), Texts.ShopPrice(inst[Level[k]].price));
@@ -162,5 +173,12 @@ public class shop_upgrade : Behaviour
         }
         if (!player.Exists()) return;
         for (var code = 0; code < Upgrades.Count; code++) Upgrades.Add(player, code, max);
+        SeeStats();
+    }
+
+    private void SeeStats()
+    {
+        if (!player.Exists()) return;
+        for (var code = 0; code < Upgrades.Count; code++) statsSeen[code] = Upgrades.Value(player, code);
     }
 }

@@ -141,7 +141,19 @@ public sealed partial class Host : IDisposable
     public RoutineScheduler Routines { get; }
 
     /// <summary>The persistent settings store.</summary>
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings { get; private set; }
+
+    /// <summary>
+    /// Makes <paramref name="store"/> the settings everything reads and writes from now on (the attract demo plays
+    /// on an in-memory copy); the store it replaces is saved first and returned, to be put back later.
+    /// </summary>
+    public SettingsStore UseSettings(SettingsStore store)
+    {
+        var previous = Settings;
+        previous.Flush();
+        Settings = store;
+        return previous;
+    }
 
     /// <summary>The data folder and packaged resources.</summary>
     public DataStore Data { get; }

@@ -54,6 +54,9 @@ public sealed class SettingsStore
     private bool copyAsideBeforeSave;
     private long lastSave;
 
+    // A copy held in memory only: it never reads or writes a file.
+    private readonly bool inMemory;
+
     /// <summary>Opens the store kept at <paramref name="path"/>, loading what is there.</summary>
     public SettingsStore(string path, Log log) : this(path, log, TimeProvider.System)
     {
@@ -85,6 +88,25 @@ public sealed class SettingsStore
         SavingOffReason = reason;
         log.Warn($"settings: saving nothing to '{FilePath}' this session: {reason}");
     }
+
+    private SettingsStore(SettingsStore source)
+    {
+        FilePath = "";
+        log = source.log;
+        time = source.time;
+        inMemory = true;
+        foreach (var (key, value) in source.ints) ints[key] = value;
+        foreach (var (key, value) in source.floats) floats[key] = value;
+    }
+
+    /// <summary>
+    /// A copy of every value that lives in memory only: what is set on it never reaches a file, so nothing played
+    /// on it (the attract demo) can touch the player's saves.
+    /// </summary>
+    public SettingsStore CopyInMemory() => new(this);
+
+    /// <summary>Whether the store lives in memory only (a copy; no file behind it).</summary>
+    public bool IsInMemory => inMemory;
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
@@ -184,13 +206,13 @@ public sealed class SettingsStore
     /// </summary>
     internal void SaveIfChanged()
     {
-        if (unsaved && !retryOnChange && time.GetElapsedTime(lastSave) >= SaveInterval) Save();
+        if (unsaved && !retryOnChange && !inMemory && time.GetElapsedTime(lastSave) >= SaveInterval) Save();
     }
 
     /// <summary>Saves now if anything is unsaved, also retrying a save that failed.</summary>
     public void Flush()
     {
-        if (unsaved) Save();
+        if (unsaved && !inMemory) Save();
     }
 
     private void Changed()

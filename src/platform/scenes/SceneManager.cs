@@ -1,9 +1,20 @@
 namespace BombArena.Platform;
 
-/// <summary>An asynchronous scene load. Progress rises to 0.9 while activation is held back.</summary>
+/// <summary>
+/// An asynchronous scene load. While activation is held back it runs the scene's warm-up steps, a few per frame,
+/// and its progress rises with them to 0.9; a scene without warm-ups reports 0.9 on its first frame.
+/// </summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(string name) => SceneName = name;
+    internal SceneLoad(string name, IReadOnlyList<Action> warmups)
+    {
+        SceneName = name;
+        Warmups = warmups;
+    }
+
+    internal IReadOnlyList<Action> Warmups { get; }
+
+    internal int WarmupsDone { get; set; }
 
     /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
@@ -22,7 +33,11 @@ public sealed class SceneLoad
 public sealed class SceneManager
 {
     private readonly Host host;
+    /// <summary>Warm-up steps a load runs in one frame.</summary>
+    public const int WarmupStepsPerFrame = 1;
+
     private readonly Dictionary<string, Action<Host>> builders = [];
+    private readonly Dictionary<string, Func<Host, IReadOnlyList<Action>>> warmups = [];
     private string? pendingChange;
     private SceneLoad? pendingLoad;
 
@@ -36,6 +51,13 @@ public sealed class SceneManager
 
     /// <summary>Registers (or replaces) a scene builder by name.</summary>
     public void Register(string name, Action<Host> builder) => builders[name] = builder;
+
+    /// <summary>
+    /// Registers (or replaces) the warm-up of a scene: the steps an asynchronous load runs before the scene may
+    /// replace the current one (preparing what its first frames would otherwise prepare: art, sounds, code), one
+    /// or a few per frame, so a loading screen shows real progress. <paramref name="steps"/> is asked at each load.
+    /// </summary>
+    public void RegisterWarmup(string name, Func<Host, IReadOnlyList<Action>> steps) => warmups[name] = steps;
 
     /// <summary>Whether a scene of that name is registered.</summary>
     public bool Has(string name) => builders.ContainsKey(name);
@@ -56,8 +78,8 @@ public sealed class SceneManager
     /// <summary>Begins an asynchronous load; the scene replaces the current one once activation is allowed.</summary>
     public SceneLoad LoadAsync(string name)
     {
-        var load = new SceneLoad(name);
-        if (!Known(name)) return load;
+        if (!Known(name)) return new SceneLoad(name, []);
+        var load = new SceneLoad(name, warmups.TryGetValue(name, out var steps) ? steps(host) : []);
         pendingLoad = load;
         return load;
     }
@@ -68,6 +90,17 @@ public sealed class SceneManager
         if (!Known(name)) return false;
         Switch(name);
         return true;
+    }
+
+    /// <summary>
+    /// Ends the active scene as a scene change would, without starting another: its objects are destroyed now,
+    /// their destruction callbacks run. For the end of a session, so what a scene does at its end is not lost.
+    /// </summary>
+    public void EndActiveScene()
+    {
+        host.MakeCurrent();
+        host.UnloadSceneObjects();
+        host.Log.Info($"scene '{ActiveSceneName}' ended");
     }
 
     private bool Known(string name)
@@ -88,13 +121,30 @@ public sealed class SceneManager
         if (pendingLoad is not { } load) return;
         if (!load.AllowActivation)
         {
-            load.Progress = 0.9f;
+            for (var i = 0; i < WarmupStepsPerFrame && load.WarmupsDone < load.Warmups.Count; i++) Warm(load);
+            load.Progress = load.Warmups.Count == 0 ? 0.9f : 0.9f * load.WarmupsDone / load.Warmups.Count;
             return;
         }
+        // Allowed early: what is left of the warm-up runs now, before the scene is built.
+        while (load.WarmupsDone < load.Warmups.Count) Warm(load);
         pendingLoad = null;
         Switch(load.SceneName);
         load.Progress = 1f;
         load.IsDone = true;
+    }
+
+    private void Warm(SceneLoad load)
+    {
+        var step = load.Warmups[load.WarmupsDone++];
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            // A warm-up only saves time later; the scene still loads (and meets the problem itself, if real).
+            host.Log.Warn($"scene '{load.SceneName}': warm-up step {load.WarmupsDone} failed ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     private void Switch(string name)

@@ -58,10 +58,10 @@ public class SkillTests
         skill.SKILL();
         Assert.Equal(8, skill.fireLate, 3);
         Assert.Equal(0, shake.shake_y);
-        Assert.Equal(1, skill.Uses);
+        Assert.Equal(1, SkillTally.Instance!.Uses);
         RunTo(run, 8.1f);
         skill.SKILL();
-        Assert.Equal(2, skill.Uses);
+        Assert.Equal(2, SkillTally.Instance!.Uses);
         Assert.Equal(13.1f, skill.fireLate, 2);
     }
 
@@ -76,7 +76,7 @@ public class SkillTests
         var dirs = Enumerable.Range(0, fire_bomb.PoolSize).Select(launcher.PoolBomb).Select(b => b!.dir).ToArray();
         Assert.Equal([0, 0, 0, 1, 2], dirs);
         Assert.All(Enumerable.Range(0, fire_bomb.PoolSize), i => Assert.True(launcher.PoolBomb(i)!.Uactive));
-        Assert.Equal(0, Skill(run).Explosions);
+        Assert.Equal(0, SkillTally.Instance?.Explosions ?? 0);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class SkillTests
         Assert.All(all.Where((_, i) => i % 2 == 0), p => Assert.Equal(3, p.Y));
         Assert.Equal(new float[] { -3, 0, 3, 6, 9 }, all.Where((_, i) => i % 2 == 1).Select(p => p.Y));
         Assert.All(all.Where((_, i) => i % 2 == 1), p => Assert.Equal(2, p.X));
-        Assert.Equal(10, Skill(run).Explosions);
+        Assert.Equal(10, SkillTally.Instance?.Explosions ?? 0);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class SkillTests
             run.Frames();
         }
         Assert.Equal(15, spawned.Count);
-        Assert.Equal(15, Skill(run).Explosions);
+        Assert.Equal(15, SkillTally.Instance?.Explosions ?? 0);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class SkillTests
         run.Frames();
         run.Control(Controls.Skill, false);
         run.Frames();
-        Assert.Equal(1, Skill(run).Uses);
+        Assert.Equal(1, SkillTally.Instance!.Uses);
         // Written after the camera's tick of that frame, then one frame of decay.
         Assert.True(shake.shake_y > 4);
         Assert.True(shake.shake_x < 0.123f && shake.shake_x > 0.1f);

@@ -142,6 +142,31 @@ public sealed class SettingsStoreTests
         }
 
         [Fact]
+        public void An_in_memory_copy_in_use_never_writes_and_the_player_s_store_comes_back_saved()
+        {
+            using var dir = new TempFolder();
+            using var host = NewHost(dir);
+            host.Settings.SetInt("playermoney", 40);
+            var players = host.Settings;
+            var copy = players.CopyInMemory();
+            // What was pending is saved as the copy takes over.
+            Assert.Same(players, host.UseSettings(copy));
+            var saved = File.ReadAllText(dir[SettingsStore.FileName]);
+
+            Assert.Equal(40, host.Settings.GetInt("playermoney"));
+            host.Settings.SetInt("playermoney", 99999);
+            host.Settings.SetInt("Stage_Num2", 1);
+            host.Step(1f / 60f);
+            host.Settings.Flush();
+            Assert.Equal(saved, File.ReadAllText(dir[SettingsStore.FileName]));
+            Assert.Equal(40, players.GetInt("playermoney"));
+            Assert.False(players.HasKey("Stage_Num2"));
+
+            host.UseSettings(players);
+            Assert.Equal(40, host.Settings.GetInt("playermoney"));
+        }
+
+        [Fact]
         public void Disposing_the_host_saves_what_is_pending()
         {
             using var dir = new TempFolder();

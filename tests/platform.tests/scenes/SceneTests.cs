@@ -73,6 +73,43 @@ public class SceneTests
     }
 
     [Fact]
+    public void Warm_up_steps_run_one_a_frame_while_held_and_carry_the_progress_up_to_point_nine()
+    {
+        using var t = new TestHost();
+        Register(t.Host);
+        var ran = new List<int>();
+        t.Host.Scenes.RegisterWarmup("two", _ =>
+        [
+            () => ran.Add(1),
+            () => throw new InvalidOperationException("no sound device"),
+            () => ran.Add(3),
+            () => ran.Add(4),
+        ]);
+        t.Host.Scenes.LoadNow("one");
+        var load = t.Host.Scenes.LoadAsync("two");
+        var seen = new List<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            t.Step();
+            seen.Add(MathF.Round(load.Progress, 4));
+        }
+        Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 0.9f], seen);
+        Assert.Equal([1, 3, 4], ran);
+        Assert.True(t.Host.Log.Contains("warm-up step 2 failed"));
+        Assert.Equal("one", t.Host.Scenes.ActiveSceneName);
+
+        // Asked for again, the steps run again; activation allowed early runs the rest at once.
+        ran.Clear();
+        load = t.Host.Scenes.LoadAsync("two");
+        t.Step();
+        load.AllowActivation = true;
+        t.Step();
+        Assert.Equal([1, 3, 4], ran);
+        Assert.True(load.IsDone);
+        Assert.Equal("two", t.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void Two_hosts_on_two_threads_never_see_each_others_instances()
     {
         var seen = new Singleton?[2];

@@ -3,7 +3,7 @@ using BombArena.Content.Toolkit;
 namespace BombArena.Content.Art;
 
 /// <summary>The pieces of the screens around a run: the title's logo, the result and pause panels, the hold ring.</summary>
-public sealed record ScreenLook(Sprite Logo, Sprite LogoBomb, Sprite ResultPanel, Sprite PausePanel, Sprite HoldRing, Sprite LoadingBomb);
+public sealed record ScreenLook(Sprite Logo, Sprite LogoBomb, Sprite ResultPanel, Sprite PausePanel, Sprite HoldRing, Sprite LoadingBomb, Sprite Spark);
 
 /// <summary>
 /// Draws the screens' art: the logo in a chunky outlined letter face with a lit bomb for the O, wide panels for
@@ -40,16 +40,27 @@ internal static class ScreenArt
         ....ooooo...
         """;
 
+    private const string Spark = """
+        ...y...
+        .y.y.y.
+        ..yfy..
+        yyfwfyy
+        ..yfy..
+        .y.y.y.
+        ...y...
+        """;
+
     public static ScreenLook Register(ArtBook book)
     {
         var s = book.Sheet;
         var logo = s.Define("screen.logo", Logo());
-        var bomb = s.Define("screen.logo.bomb", new PixelCanvas(12, 14).Stamp(Bomb, 0, 0).ToGrid());
+        var bomb = s.Define("screen.logo.bomb", Bomb);
         var result = s.Define("screen.result", Panel(150, 160));
         var pause = s.Define("screen.pause", Panel(110, 100));
         var ring = s.Define("screen.ring", Ring(14, 3));
-        var loading = s.Define("screen.loading.bomb", new PixelCanvas(12, 14).Stamp(Bomb, 0, 0).ToGrid());
-        return new ScreenLook(logo, bomb, result, pause, ring, loading);
+        var loading = s.Define("screen.loading.bomb", Grids.FlipX(Bomb));
+        var spark = s.Define("screen.spark", Spark);
+        return new ScreenLook(logo, bomb, result, pause, ring, loading, spark);
     }
 
     /// <summary>"BOMB" over "ARENA" in gold letters with a brown drop and a dark outline.</summary>

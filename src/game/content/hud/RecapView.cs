@@ -80,7 +80,7 @@ public sealed class RecapView : Behaviour, IRecapView
             // Whole multiples of the sprite's pixels, as big as fits the box.
             var scale = MathF.Max(1, MathF.Floor(IconBox / MathF.Max(sprite.Width, sprite.Height)));
             icon.GetComponent<UiRect>()!.Size = new Vector2(sprite.Width, sprite.Height) * scale;
-            Text(root, kind + " kills", at + new Vector2(0, -34), new Vector2(cell.X, 30), "×" + Number(kills), 26, Ink).Outline = Color.Clear;
+            Text(root, kind + " kills", at + new Vector2(0, -34), new Vector2(cell.X, 30), Texts.RecapTimes + Number(kills), 26, Ink).Outline = Color.Clear;
         }
     }
 

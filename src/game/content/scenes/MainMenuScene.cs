@@ -36,7 +36,7 @@ public static class MainMenuScene
         menu.Bullred = art.SkyDusk;
         menu.Ship = ship;
         menu.Ship_Cloud = cloud;
-        menu.audioClip = GameAudio.MenuMusic();
+        menu.audioClip = GameAudio.MenuMusic;
         menu.sfxClip = GameAudio.Effect("ui_click");
         menu.Locker = MenuPanels.Lock();
         menu.maxNum = Catalogues.Stages().Length;

@@ -20,6 +20,34 @@ internal sealed class RunScene
     public static readonly Vector2 DefaultKiosk = new(-4.5f, 0.8f);
 
     /// <summary>
+    /// Waves of every monster kind that never reach a boss, for the scenes without a stage layout (endless and
+    /// altar), with <paramref name="title"/> on the banner.
+    /// </summary>
+    public static void NeverEndingWaves(monster_manager director, RunHud hud, string title)
+    {
+        director.boss_wave = StageTable.EndlessBossWave;
+        MonsterTemplates.ShareWith(director);
+        director.Monster = KindTemplates.EndlessMonsters();
+        director.bossMonster = null;
+        hud.StageTitle.Text = title;
+        // "Waves to the boss" would count down from two billion here: the banner leaves that line out.
+        director.leftWave = null;
+        hud.WavesLeft.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// For a scene without a stage layout: builds the island of arena <paramref name="index"/> and hangs its sky
+    /// as the stage layout hangs a stage's: scaled, at the back, following the camera.
+    /// </summary>
+    public void PlaceArena(int index)
+    {
+        StageTemplates.BuildIsland(GameArt.Islands[index]);
+        var background = StageTemplates.BuildSky(GameArt.Skies[index]);
+        background.Transform.LocalScale = new Vector3(SkyArt.BackgroundScale, SkyArt.BackgroundScale, 0);
+        background.Transform.SetParent(Camera.Transform, keepWorld: true);
+    }
+
+    /// <summary>
     /// Builds the run scene's common objects in the order their set-ups need: the director is created before the
     /// run manager, whose enable step hands it the character; the run manager's set-up runs before the stage
     /// layout's by its run order. <paramref name="director"/> adds the scene's own parts to the director's object.

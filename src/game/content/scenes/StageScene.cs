@@ -20,18 +20,31 @@ public static class StageScene
     public static void Build(Host host)
     {
         _ = host;
-        RunScene.Build(gameMode.stageMode, GameAudio.StageMusic(1), Palette.ColorOf('S'), (directorObject, director, hud) =>
+        Stages([0, 1, 2]);
+    }
+
+    /// <summary>
+    /// A run scene of the numbered stages listed (indexes from 0), in that order: the stage layout picks among
+    /// them by the stored "noWStage" and falls back to the first for an index past its tables.
+    /// </summary>
+    internal static RunScene Stages(int[] stages)
+    {
+        var islands = new[] { StageArt.Station, StageArt.Meadow, StageArt.Desert };
+        var monsters = KindTemplates.AllStages();
+        var bosses = BossTemplates.StageBosses();
+        var bossWaves = StageTable.BossWaves();
+        return RunScene.Build(gameMode.stageMode, GameAudio.StageMusic(stages[0] + 1), Palette.ColorOf('S'), (directorObject, director, hud) =>
         {
             MonsterTemplates.ShareWith(director);
             var layout = directorObject.AddComponent<mapInfo>();
-            layout.Map = [StageTemplates.Island(StageArt.Station), StageTemplates.Island(StageArt.Meadow), StageTemplates.Island(StageArt.Desert)];
-            layout.BackGround = [StageTemplates.Sky(StageArt.Station), StageTemplates.Sky(StageArt.Meadow), StageTemplates.Sky(StageArt.Desert)];
+            layout.Map = [.. stages.Select(i => StageTemplates.Island(islands[i]))];
+            layout.BackGround = [.. stages.Select(i => StageTemplates.Sky(islands[i]))];
             // Each stage brings new kinds: chasers and splitters, then golems and summoners, then shooters.
-            layout.MapMonster = KindTemplates.AllStages();
-            layout.MapBoss = BossTemplates.StageBosses();
-            layout.Wave = StageTable.BossWaves();
-            layout.stageNames = StageNames;
-            layout.stageMusics = [GameAudio.StageMusic(1), GameAudio.StageMusic(2), GameAudio.StageMusic(3)];
+            layout.MapMonster = [.. stages.Select(i => monsters[i])];
+            layout.MapBoss = [.. stages.Select(i => bosses[i])];
+            layout.Wave = [.. stages.Select(i => bossWaves[i])];
+            layout.stageNames = [.. stages.Select(i => StageNames[i])];
+            layout.stageMusics = [.. stages.Select(i => GameAudio.StageMusic(i + 1))];
             layout.stageName = hud.StageTitle;
         });
     }

@@ -1,0 +1,13 @@
+namespace BombArena.Menus;
+
+#pragma warning disable CS8981 // the game's own class name
+
+/// <summary>The practice button's target: the practice arena "stage1", through the loading scene.</summary>
+public class inGame : Behaviour
+{
+    /// <summary>The practice arena's scene name.</summary>
+    public const string PracticeScene = "stage1";
+
+    /// <summary>Asks the loading scene for the practice arena.</summary>
+    public void GOingame() => LoadingSceneManager.LoadScene(PracticeScene);
+}
