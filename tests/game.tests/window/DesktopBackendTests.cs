@@ -269,6 +269,21 @@ public class DesktopBackendTests
         }
 
         [Fact]
+        public void A_FIFO_in_its_place_neither_blocks_the_start_nor_is_replaced_at_exit()
+        {
+            if (OperatingSystem.IsWindows()) return;
+            using var host = NewHost();
+            var path = TempFile();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+            var config = DesktopConfig.Load(path, host.Log);
+            Assert.Equal((1280, 720), (config.Width, config.Height));
+            config.Save(path, host.Log);
+            Assert.Equal(RegularFile.Kind.Other, RegularFile.KindOf(path));
+            Assert.Contains(host.Log.Tail(2), l => l.Contains("not saved") && l.Contains("FIFO"));
+        }
+
+        [Fact]
         public void Saved_settings_come_back()
         {
             using var host = NewHost();
@@ -276,7 +291,7 @@ public class DesktopBackendTests
             new DesktopConfig { Width = 1500, Height = 800, X = 40, Y = 60, Fullscreen = true, Sharp = true }.Save(path, host.Log);
             var back = DesktopConfig.Load(path, host.Log);
             Assert.Equal((1500, 800, 40, 60, true, true), (back.Width, back.Height, back.X, back.Y, back.Fullscreen, back.Sharp));
-            Assert.False(File.Exists(path + ".tmp"));
+            Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
         }
     }
 
