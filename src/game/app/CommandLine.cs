@@ -48,7 +48,7 @@ public static class CommandLine
         var record = RunLimits.Path("--record", "Write the session's input timeline, with seed, stage, character and frame delta, to FILE at exit.");
         var samples = RunLimits.Path("--samples", "Headless: write a CSV line of live objects, heap after a full collection, frame times and collections to FILE ('-' for standard output) every --sample-every seconds.");
         var restart = new Option<bool>("--restart") { Description = "Headless autoplay: start the scene again whenever a run is over and play on to --seconds or --frames (attract-mode loop, soak runs)." };
-        var sampleEvery = RunLimits.Number("--sample-every", "Game seconds between two --samples lines (default 60).", RunLimits.MinDelta, RunLimits.MaxSeconds, $"0.001..{RunLimits.MaxSeconds}");
+        var sampleEvery = RunLimits.Number("--sample-every", "Game seconds between two --samples lines (default 60).", 0, RunLimits.MaxSeconds, $"(0, {RunLimits.MaxSeconds}]");
 
         var root = new RootCommand("BombArena: a top-down arcade bomb-throwing game.")
         {

@@ -35,7 +35,6 @@ public sealed class CommandLineErrorTests : IDisposable
     [InlineData("--delta 2", "--delta: '2'")]
     [InlineData("--delta 0.34", "--delta: '0.34'")]
     [InlineData("--sample-every abc", "--sample-every: 'abc'")]
-    [InlineData("--sample-every 1e-30", "--sample-every: '1e-30' is not a number in 0.001..86400")]
     [InlineData("--input |", "--input: the path is empty")]
     [InlineData("--report |", "--report: the path is empty")]
     [InlineData("--record | ", "--record: the path is empty")]
