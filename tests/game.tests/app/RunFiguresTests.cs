@@ -60,6 +60,17 @@ public class RunFiguresTests
     }
 
     [Fact]
+    public void An_interval_far_below_a_frame_writes_a_line_a_frame_and_ends()
+    {
+        var file = Path.Combine(TempDir(), "samples.csv");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var options = new GameOptions { Headless = true, Scene = BurstScene, Frames = 4, SampleFile = file, SampleEvery = 1e-30 };
+        using (var host = BurstHost(options))
+            Assert.Null(HeadlessRunner.Run(host, options).Error);
+        Assert.Equal(1 + 4, File.ReadAllLines(file).Length);
+    }
+
+    [Fact]
     public void The_sampler_writes_a_line_per_interval_and_the_partial_last_one()
     {
         var file = Path.Combine(TempDir(), "samples.csv");
