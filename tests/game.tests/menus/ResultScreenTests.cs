@@ -199,4 +199,29 @@ public class ResultScreenTests
         game.Frames(2);
         Assert.Equal(retried, game.Log.Contains($"scene '{LoadingScene.Name}'"));
     }
+
+    [Fact]
+    public void On_the_result_panel_the_run_s_buttons_hide_and_the_keys_move_the_focus_and_press()
+    {
+        using var game = Run(StageScene.Name);
+        var panel = Panel(game);
+        var skip = game.Host.FindByName("skip button")!;
+        Assert.True(skip.ActiveSelf);
+        Die(game);
+        game.Frames(5);
+        Assert.False(skip.ActiveSelf);
+        Assert.False(game.Host.FindByName("fire up")!.ActiveSelf);
+
+        var scope = panel.Object.GetComponent<FocusScope>()!;
+        Assert.Equal("retry button", scope.Current!.Object.Name);
+        game.Host.Input.KeyRaw(Key.Left, true);
+        game.Frames();
+        game.Host.Input.KeyRaw(Key.Left, false);
+        game.Frames();
+        Assert.Equal("main button", scope.Current!.Object.Name);
+        game.Host.Input.PadButtonRaw(PadButton.FaceDown, true);
+        game.Frames();
+        Assert.Equal(LoadingScene.Name, game.Host.Scenes.ActiveSceneName);
+        Assert.Equal("mainmenu", LoadingSceneManager.nextScene);
+    }
 }
