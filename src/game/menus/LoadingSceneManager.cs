@@ -10,7 +10,7 @@ namespace BombArena.Menus;
 public sealed class LoadingSceneManager : Behaviour
 {
     /// <summary>The loading scene's name.</summary>
-    public const string SceneName = "Loading";
+    public const string SceneName = SceneNames.Loading;
 
     // Progress stops here while activation is held back.
     private const float HeldProgress = 0.9f;

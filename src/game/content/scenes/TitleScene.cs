@@ -16,7 +16,7 @@ namespace BombArena.Content.Scenes;
 public static class TitleScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "title";
+    public const string Name = SceneNames.Title;
 
     /// <summary>The control of the practice button.</summary>
     public const string PracticeControl = "title_practice";
