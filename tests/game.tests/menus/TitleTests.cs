@@ -112,4 +112,17 @@ public class TitleTests
         game.Frames();
         Assert.Equal("mainmenu", game.Host.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public async Task The_title_plays_the_menu_tune_once_it_is_rendered()
+    {
+        using var game = Title();
+        var tune = await GameAudio.MenuMusicRendering;
+        game.Frames(2);
+        var music = game.Host.Find<BombArena.Content.Hud.MusicPlayer>()!;
+        var source = music.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.True(source.Loop);
+        Assert.Same(tune, source.Clip);
+    }
 }

@@ -24,7 +24,7 @@ internal static class SceneWarmups
         host.Scenes.RegisterWarmup(MainMenuScene.Name, _ => Screens());
     }
 
-    private static IReadOnlyList<Action> Screens() => [Art, () => _ = GameAudio.MenuMusic];
+    private static IReadOnlyList<Action> Screens() => [Art, () => _ = GameAudio.MenuMusicRendering.Result];
 
     private static IReadOnlyList<Action> Run(Func<AudioClip> music)
     {

@@ -75,7 +75,7 @@ public static class TitleScene
         bindings.keys = [(Key.Enter, Controls.TitleStart), (Key.Space, Controls.TitleStart)];
         bindings.buttons = [(PadButton.FaceDown, Controls.TitleStart), (PadButton.Start, Controls.TitleStart)];
 
-        canvas.AddComponent<MusicPlayer>().clip = GameAudio.MenuMusic;
+        canvas.AddComponent<MusicPlayer>().rendering = GameAudio.MenuMusicRendering;
 
         // The demo's own canvas over every scene it passes through, shown only while it plays.
         var overlay = Ui.Canvas("attract demo");
