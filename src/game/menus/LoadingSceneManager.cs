@@ -44,6 +44,12 @@ public sealed class LoadingSceneManager : Behaviour
     private IEnumerator LoadSceneProcess()
     {
         yield return null;
+        // Started directly, or asked for a name no scene has: the title is a safe place to land.
+        if (!Host.Scenes.Has(nextScene))
+        {
+            Log.Error($"loading: no scene '{nextScene}' to load; loading '{SceneNames.Title}' instead");
+            nextScene = SceneNames.Title;
+        }
         var load = Host.Scenes.LoadAsync(nextScene);
         load.AllowActivation = false;
         if (load.IsDone) yield break;

@@ -64,4 +64,14 @@ public class LoadingSceneTests
         Assert.Equal(StageScene.Name, game.Host.Scenes.ActiveSceneName);
         Assert.True(between >= 5, $"the bar showed part way in {between} frames");
     }
+
+    [Fact]
+    public void A_target_no_scene_has_logs_and_lands_on_the_title()
+    {
+        using var game = Game();
+        LoadingSceneManager.LoadScene("nowhere");
+        for (var i = 0; i < 30 && game.Host.Scenes.ActiveSceneName != TitleScene.Name; i++) game.Frames();
+        Assert.Equal(TitleScene.Name, game.Host.Scenes.ActiveSceneName);
+        Assert.True(game.Log.Contains("no scene 'nowhere' to load"));
+    }
 }
