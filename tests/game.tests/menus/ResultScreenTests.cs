@@ -192,8 +192,8 @@ public class ResultScreenTests
         var hold = game.Host.Find<RetryHold>()!;
         game.Host.Input.KeyRaw(Key.R, true);
         game.Frames(10);
-        Assert.True(hold.ring!.Object.ActiveSelf);
-        Assert.InRange(hold.ring.FillAmount, 0.2f, 0.35f);
+        Assert.True(hold.view!.ActiveSelf);
+        Assert.InRange(hold.ring!.FillAmount, 0.2f, 0.35f);
         game.Host.RunSeconds(seconds - 10 / 60f);
         game.Host.Input.KeyRaw(Key.R, false);
         game.Frames(2);
