@@ -44,7 +44,7 @@ public sealed class DesktopConfig
         try
         {
             if (!File.Exists(path)) return new DesktopConfig();
-            config = Parse(File.ReadAllText(path));
+            config = Parse(RegularFile.ReadTextCapped(path, MaxBytes) ?? throw new FormatException($"larger than {MaxBytes} bytes"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
@@ -138,31 +138,28 @@ public sealed class DesktopConfig
     /// <summary>Writes the file atomically (temp file, then rename); a failure is logged, never thrown.</summary>
     public void Save(string path, Log log)
     {
-        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    json.WriteStartObject();
-                    json.WriteNumber(nameof(Width), Width);
-                    json.WriteNumber(nameof(Height), Height);
-                    if (X is { } x) json.WriteNumber(nameof(X), x);
-                    if (Y is { } y) json.WriteNumber(nameof(Y), y);
-                    json.WriteBoolean(nameof(Fullscreen), Fullscreen);
-                    json.WriteBoolean(nameof(Sharp), Sharp);
-                    json.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                json.WriteStartObject();
+                json.WriteNumber(nameof(Width), Width);
+                json.WriteNumber(nameof(Height), Height);
+                if (X is { } x) json.WriteNumber(nameof(X), x);
+                if (Y is { } y) json.WriteNumber(nameof(Y), y);
+                json.WriteBoolean(nameof(Fullscreen), Fullscreen);
+                json.WriteBoolean(nameof(Sharp), Sharp);
+                json.WriteEndObject();
             }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"desktop config '{path}' not saved ({e.Message})");
         }
     }
-}
 
+    // Far more than the few fields it holds; anything larger is not this file.
+    private const int MaxBytes = 64 * 1024;
+}

@@ -5,11 +5,12 @@ namespace BombArena.Platform.Raylib;
 
 /// <summary>
 /// Reads the window's keyboard, mouse, touch points and gamepads once per frame and writes them into the
-/// host's raw input: every <see cref="Key"/>, the mouse as the primary pointer (finger 0), real touch points as
-/// fingers 1 and up, the pads' buttons (held while any pad holds them), the first pad's left stick into the axes
-/// (with the bindings' dead zone), and bound keys and pad buttons into their on-screen controls. Window positions are mapped into canvas units through the letterbox.
-/// Only changes are written (a key going down or up, the mouse moving, a control or the stick changing), so input
-/// written by a timeline or the autoplay stays as it was until a real device changes something.
+/// host's raw input: every <see cref="Key"/> and <see cref="PadButton"/>, the mouse as the primary pointer
+/// (finger 0), real touch points as fingers 1 and up, the first pad's left stick into the axes (with the bindings'
+/// dead zone). The host's input turns bound keys and buttons into their on-screen controls. Window positions are
+/// mapped into canvas units through the letterbox. Only changes are written (a key going down or up, the mouse
+/// moving, a button or the stick changing), so input written by a timeline or the autoplay stays as it was until a
+/// real device changes something.
 /// </summary>
 internal sealed class DesktopInput(Host host)
 {
@@ -39,14 +40,10 @@ internal sealed class DesktopInput(Host host)
 
     private readonly bool[] padPresent = new bool[MaxPads];
     private readonly bool[] keysSent = new bool[KeyMap.Length];
-    private readonly bool[] padHeld = new bool[PadMap.Length];
     private readonly bool[] padSent = new bool[PadMap.Length];
-    private readonly Dictionary<string, bool> controls = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> controlsSent = new(StringComparer.Ordinal);
     private bool mouseSentDown;
     private Vector2? mouseSentAt;
     private Vector2 stickSent;
-    private readonly List<string> controlNames = [];
     private readonly Dictionary<int, int> touchFingers = [];
     private readonly Dictionary<int, Vector2> touchLast = [];
     private readonly HashSet<int> touchesSeen = [];
@@ -65,17 +62,11 @@ internal sealed class DesktopInput(Host host)
             // Everything is up now, as far as the devices go.
             Array.Clear(keysSent);
             Array.Clear(padSent);
-            controlsSent.Clear();
             mouseSentDown = false;
             stickSent = Vector2.Zero;
             return;
         }
         active = true;
-
-        var bindings = input.Bindings;
-        controlNames.Clear();
-        foreach (var name in controls.Keys) controlNames.Add(name);
-        foreach (var name in controlNames) controls[name] = false;
 
         for (var k = 0; k < KeyMap.Length; k++)
         {
@@ -87,8 +78,6 @@ internal sealed class DesktopInput(Host host)
                 keysSent[k] = down;
                 input.KeyRaw(key, down);
             }
-            if (down && bindings.TryGetControl(key, out var control)) controls[control] = true;
-            else if (bindings.TryGetControl(key, out control)) controls.TryAdd(control, false);
         }
 
         var mouse = box.WindowToCanvas(RL.GetMousePosition());
@@ -100,14 +89,7 @@ internal sealed class DesktopInput(Host host)
             input.PointerRaw(mouseDown, mouse);
         }
         PollTouches(box, mouseDown, RL.GetMousePosition());
-        PollPads(bindings);
-
-        foreach (var (name, down) in controls)
-        {
-            if (controlsSent.TryGetValue(name, out var sent) ? sent == down : !down) continue;
-            controlsSent[name] = down;
-            input.ControlRaw(name, down);
-        }
+        PollPads(input.Bindings.StickDeadZone);
     }
 
     private void PollTouches(Letterbox box, bool mouseDown, Vector2 mouseWindow)
@@ -147,11 +129,11 @@ internal sealed class DesktopInput(Host host)
         }
     }
 
-    private void PollPads(InputBindings bindings)
+    private void PollPads(float deadZone)
     {
         var stick = Vector2.Zero;
         var stickTaken = false;
-        Array.Clear(padHeld);
+        Span<bool> down = stackalloc bool[PadMap.Length];
         for (var pad = 0; pad < MaxPads; pad++)
         {
             bool present = RL.IsGamepadAvailable(pad);
@@ -167,23 +149,15 @@ internal sealed class DesktopInput(Host host)
                 stick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
                 stickTaken = true;
             }
-            for (var b = 0; b < PadMap.Length; b++)
-            {
-                var (button, raylibButton) = PadMap[b];
-                bool down = RL.IsGamepadButtonDown(pad, raylibButton);
-                padHeld[b] |= down;
-                if (!bindings.TryGetControl(button, out var control)) continue;
-                if (down) controls[control] = true;
-                else controls.TryAdd(control, false);
-            }
+            for (var b = 0; b < PadMap.Length; b++) down[b] |= RL.IsGamepadButtonDown(pad, PadMap[b].Raylib);
         }
         for (var b = 0; b < PadMap.Length; b++)
         {
-            if (padHeld[b] == padSent[b]) continue;
-            padSent[b] = padHeld[b];
-            host.Input.PadButtonRaw(PadMap[b].Button, padHeld[b]);
+            if (down[b] == padSent[b]) continue;
+            padSent[b] = down[b];
+            host.Input.PadRaw(PadMap[b].Button, down[b]);
         }
-        var shaped = DeadZone(stick, bindings.StickDeadZone);
+        var shaped = DeadZone(stick, deadZone);
         if (shaped == stickSent) return;
         stickSent = shaped;
         host.Input.AxisRaw(InputBindings.HorizontalAxis, shaped.X);

@@ -18,7 +18,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
     private FrameRenderer? renderer;
     private DesktopInput? input;
     private InputRecorder? recorder;
-    private RaylibAudioDevice? audio;
+    private RaylibAudioOutput? audio;
     private bool opened;
     private bool forwarded;
     private bool focused = true;
@@ -138,8 +138,8 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
             {
                 host.Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 // Sound can wait a frame: opening the device can take a while, and sources start where they are.
-                audio = RaylibAudioDevice.TryOpen(host.Log);
-                if (audio is not null) host.Audio.Device = audio;
+                audio = RaylibAudioOutput.TryOpen(host.Log);
+                if (audio is not null) host.Audio.UseMixer().Output = audio;
             }
             DesktopWindow.Report(renderer.Stats);
             options.FrameDrawn?.Invoke(host, renderer.Stats);
@@ -220,7 +220,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         if (opened)
         {
             RememberWindowed();
-            if (options.RememberWindow) config.Save(configPath, log);
+            if (options.RememberWindow && host?.OwnsDataFolder != false) config.Save(configPath, log);
         }
         host?.Settings.Flush();
         if (recorder is not null && options.RecordInputPath is { } recordPath)
@@ -237,7 +237,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         }
         if (audio is not null)
         {
-            if (host?.Audio.Device == audio) host!.Audio.Device = null;
+            if (host?.Audio.Device is AudioMixer mixer && mixer.Output == audio) mixer.Output = null;
             audio.Dispose();
         }
         renderer?.Dispose();

@@ -13,6 +13,10 @@ public static class GameApp
     {
         RunReport.AddSection(new BombArena.Core.RunCoreReport());
         RunReport.AddSection(new BombArena.Menus.ResultReport());
+        RunReport.AddSection(new MenuReport());
+        RunReport.AddSection(new BombArena.Shop.ShopReport());
+        RunReport.AddSection(new BombArena.Player.SkillReport());
+        RunReport.AddSection(new BombArena.Monsters.AltarReport());
     }
 
     /// <summary>A host with every scene registered, its data folder resolved from the options.</summary>
@@ -46,8 +50,12 @@ public static class GameApp
         using var window = options.Headless ? null : WindowRunner.Open(options);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
+        if (!host.OwnsDataFolder) Console.Error.WriteLine($"another BombArena is running on {host.Data.Folder}; this one plays without saving");
         foreach (var line in options.ReplayWarnings) host.Log.Write(line);
         WriteRunChoices(host, options);
+        if (!BeforeTheMenu(options.Scene) && SoundVolume.CreateMissingKeys(host.Settings))
+            host.Log.Info($"volume keys missing; stored {SoundVolume.DefaultVolume} as the main menu would");
+        using var recording = options.AudioOut is { } audioOut ? host.Audio.Record(audioOut) : null;
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
@@ -55,8 +63,9 @@ public static class GameApp
         }
         var replaying = PlayInput(host, options);
         AutoPlayer? autoplay = null;
-        if (options.Autoplay && replaying) host.Log.Info("autoplay: off while a recording replays (the recording holds its input)");
-        else if (options.Autoplay) autoplay = new AutoPlayer(host);
+        if (options.Autoplay && replaying && options.ReplayByAutoplay)
+            host.Log.Info("autoplay: off while an autoplay recording replays (the recording holds its input)");
+        else if (options.Autoplay) autoplay = new AutoPlayer(host, wholeGame: BeforeTheMenu(options.Scene));
         var recorder = options.RecordFile is null ? null : host.Input.StartRecording();
         // Taken now: the run may change the stored choices before it ends.
         var header = Recording.HeaderOf(host, options, autoplay is not null);
@@ -68,9 +77,14 @@ public static class GameApp
         autoplay?.Dispose();
         if (recorder is not null && options.RecordFile is { } path)
             Recording.Save(recorder, header with { Frames = host.Clock.FrameCount }, path, host.Log);
-        RunReport.WriteIfAsked(host, options, outcome);
+        RunReport.EndSceneAndWriteIfAsked(host, options, outcome);
         return outcome.Error is null ? 0 : 1;
     }
+
+    // The title and the menu lead to a run through the menu, which writes the volumes; any other first scene is
+    // played at once and would be silent on a fresh store.
+    private static bool BeforeTheMenu(string scene) =>
+        scene is MenuData.TitleScene or MainMenuScene.Name or LoadingSceneManager.SceneName;
 
     // The recording the command line read, else the file (which logs why it cannot be played).
     private static bool PlayInput(Host host, GameOptions options)

@@ -44,7 +44,7 @@ public sealed record GameOptions
     /// <summary>Where a window run writes its last frame as a PNG.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>The autoplay drives the run (ignored while a recording replays: the recording holds its input).</summary>
+    /// <summary>The autoplay drives the run (ignored while an autoplay recording replays: the recording holds its input).</summary>
     public bool Autoplay { get; init; }
 
     /// <summary>Where to write the session's input timeline with its header at exit.</summary>
@@ -52,6 +52,9 @@ public sealed record GameOptions
 
     /// <summary>The timeline of <see cref="InputFile"/>, already read by the command line for its header.</summary>
     public InputTimeline? Replay { get; init; }
+
+    /// <summary>The replay's header says the autoplay made it, so it already holds everything the autoplay did.</summary>
+    public bool ReplayByAutoplay { get; init; }
 
     /// <summary>What was wrong with the replay's header, logged once the host exists.</summary>
     public IReadOnlyList<string> ReplayWarnings { get; init; } = [];
@@ -64,6 +67,9 @@ public sealed record GameOptions
 
     /// <summary>A headless autoplay run starts its scene again when a run is over and plays on to the limit.</summary>
     public bool RestartRuns { get; init; }
+
+    /// <summary>Where the session's mixed sound is recorded as a WAV file.</summary>
+    public string? AudioOut { get; init; }
 
     /// <summary>Frames a headless run takes when no limit is given.</summary>
     public const int DefaultHeadlessFrames = 600;

@@ -63,7 +63,13 @@ public static class HeadlessRunner
                 host.Step(delta);
                 sampler?.AfterFrame(host);
                 var resultFrame = ResultFrame(host);
-                if (resultFrame > 0 && host.Clock.FrameCount - resultFrame >= RunOverFrames)
+                if (autoplay is { WholeGame: true })
+                {
+                    // The whole game leaves the result panel itself and ends back in the menu after its first run,
+                    // unless it goes on run after run.
+                    if (autoplay.ReadyForNextRun && !options.RestartRuns) break;
+                }
+                else if (resultFrame > 0 && host.Clock.FrameCount - resultFrame >= RunOverFrames)
                 {
                     if (options.RestartRuns && autoplay is not null)
                     {

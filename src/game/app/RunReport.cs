@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using BombArena.Platform;
 
 namespace BombArena.App;
@@ -32,23 +33,47 @@ public static class RunReport
         }
     }
 
-    /// <summary>Writes the report when the options ask for one.</summary>
-    public static void WriteIfAsked(Host host, GameOptions options, RunOutcome outcome)
+    // Fields of the report that are taken after the session's scene has ended.
+    private static readonly string[] afterSceneEnd = ["settings", "logTail"];
+
+    /// <summary>
+    /// Ends the session's scene, then writes the report when the options ask for one. The scene is ended as a
+    /// scene change ends it (its destruction callbacks run: the altar mode pays out) and the store is flushed,
+    /// so closing the window or the end of a headless run loses nothing the scene's end would store. The report
+    /// keeps the run's fields as they were before the end, and the stored settings and the log as after it.
+    /// </summary>
+    public static void EndSceneAndWriteIfAsked(Host host, GameOptions options, RunOutcome outcome)
     {
-        if (options.ReportFile is null) return;
-        var text = Build(host, options, outcome);
-        if (options.ReportFile == "-")
+        var before = options.ReportFile is null ? null : Build(host, options, outcome);
+        host.Scenes.EndActiveScene();
+        host.Settings.Flush();
+        if (before is null) return;
+        var report = JsonNode.Parse(before)!.AsObject();
+        var after = JsonNode.Parse(Build(host, options, outcome))!.AsObject();
+        foreach (var field in afterSceneEnd) report[field] = after[field]?.DeepClone();
+        Write(options.ReportFile!, report.ToJsonString(JsonOptions));
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static void Write(string file, string text)
+    {
+        if (file == "-")
         {
             Console.Out.WriteLine(text);
             return;
         }
         try
         {
-            File.WriteAllText(options.ReportFile, text + "\n");
+            File.WriteAllText(file, text + "\n");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"cannot write the report to {options.ReportFile}: {e.Message}");
+            Console.Error.WriteLine($"cannot write the report to {file}: {e.Message}");
         }
     }
 

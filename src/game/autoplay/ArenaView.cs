@@ -79,6 +79,9 @@ internal sealed class ArenaView
     public move_player? Mover { get; private set; }
     public hit_player? Health { get; private set; }
     public fire_bomb? Launcher { get; private set; }
+
+    /// <summary>The character's skill (its button shows whether it is ready).</summary>
+    public player_skill? Skill { get; private set; }
     public joystick? Stick { get; private set; }
 
     /// <summary>The character's position.</summary>
@@ -208,6 +211,7 @@ internal sealed class ArenaView
         Mover = mover;
         Health = mover.Object.GetComponent<hit_player>();
         Launcher = mover.Object.GetComponent<fire_bomb>();
+        Skill = mover.Object.GetComponent<player_skill>();
         hitSeenAt = float.NegativeInfinity;
         lastHitTime = 0;
         var body = mover.Object.GetComponent<BoxCollider>();
@@ -257,7 +261,8 @@ internal sealed class ArenaView
             threat.Velocity = walk;
             threat.Push = new Vector2(m.Knockback.X, m.Knockback.Y);
             threat.Half = half;
-            threat.Kind = ReferenceEquals(o, boss) ? ThreatKind.Boss : ThreatKind.Monster;
+            // An altar turns into a boss unless it is destroyed first: it is hunted as the boss is.
+            threat.Kind = ReferenceEquals(o, boss) || m is Altar ? ThreatKind.Boss : ThreatKind.Monster;
             threat.Dash = DashReach(m);
         }
     }

@@ -16,4 +16,7 @@ internal struct Plan
 
     /// <summary>Press skip: the arena is clear and the coins are in.</summary>
     public bool Skip;
+
+    /// <summary>Tap this control (the skill button, the shop's controls), or null.</summary>
+    public string? Press;
 }

@@ -12,21 +12,14 @@ public static class Recording
     public readonly record struct Given(bool Seed, bool Scene, bool Stage, bool Character, bool Delta, bool Limit);
 
     /// <summary>
-    /// Reads the options' input file and fills in what the command line did not give from its header. A file
-    /// that cannot be read is left for the game to report when it tries to play it; the options stay as they are.
+    /// Reads the options' input file and fills in what the command line did not give from its header. Throws
+    /// <see cref="InputTimelineFormatException"/>, <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> for a file that cannot be played, before anything runs.
     /// </summary>
     public static GameOptions WithReplay(GameOptions options, Given given)
     {
         if (options.InputFile is not { } path) return options;
-        InputTimeline timeline;
-        try
-        {
-            timeline = InputTimeline.Load(path);
-        }
-        catch (Exception e) when (e is InputTimelineFormatException or IOException or UnauthorizedAccessException)
-        {
-            return options;
-        }
+        var timeline = InputTimeline.Load(path);
         using var warnings = new Log(null, false);
         var header = SessionHeader.Read(timeline, warnings, Path.GetFileName(path));
         var frames = options.Frames;
@@ -34,6 +27,7 @@ public static class Recording
         return options with
         {
             Replay = timeline,
+            ReplayByAutoplay = header.Autoplay,
             ReplayWarnings = warnings.Lines.ToArray(),
             Seed = !given.Seed && header.Seed is { } seed ? seed : options.Seed,
             Scene = !given.Scene && header.Scene is { } scene ? scene : options.Scene,
@@ -75,12 +69,7 @@ public static class Recording
         var text = "# recorded input\n" + new InputTimeline(recorder.Events, header.ToEntries()).ToText();
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (folder is not null) Directory.CreateDirectory(folder);
-            var temp = full + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.WriteText(path, text);
             log.Info($"input recorded to {path} ({recorder.Events.Count} events, {header.Frames} frames)");
             return true;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BombArena.App;
 
 namespace BombArena.Autoplay;
 
@@ -34,7 +35,10 @@ public sealed record SessionHeader
     /// <summary>The autoplay made the input.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>The entries for a timeline header, in a fixed order; absent values are left out.</summary>
+    /// <summary>
+    /// The entries for a timeline header, in a fixed order; absent values are left out, and so are values
+    /// <see cref="Read"/> would refuse, so that a recording always replays as far as its header goes.
+    /// </summary>
     public IEnumerable<KeyValuePair<string, string>> ToEntries()
     {
         var inv = CultureInfo.InvariantCulture;
@@ -42,8 +46,8 @@ public sealed record SessionHeader
         if (Scene is { } scene) yield return new(SceneName, scene);
         if (Stage is { } stage) yield return new(StageName, stage.ToString(inv));
         if (Character is { } character) yield return new(CharacterName, character.ToString(inv));
-        if (Delta is { } delta) yield return new(DeltaName, delta.ToString("R", inv));
-        if (Frames is { } frames) yield return new(FramesName, frames.ToString(inv));
+        if (Delta is { } delta && RunLimits.IsFrameDelta(delta)) yield return new(DeltaName, delta.ToString("R", inv));
+        if (Frames is { } frames && frames is >= 1 and <= RunLimits.MaxFrames) yield return new(FramesName, frames.ToString(inv));
         if (Autoplay) yield return new(AutoplayName, "true");
     }
 
@@ -66,10 +70,10 @@ public sealed record SessionHeader
         var deltaText = timeline.HeaderValue(DeltaName);
         if (deltaText is not null)
         {
-            if (float.TryParse(deltaText, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && float.IsFinite(d) && d > 0 && d <= 1)
+            if (float.TryParse(deltaText, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && RunLimits.IsFrameDelta(d))
                 delta = d;
             else
-                log?.Warn($"recording {source}: header {DeltaName} '{deltaText}' is not a frame delta in (0, 1] seconds; ignored");
+                log?.Warn($"recording {source}: header {DeltaName} '{deltaText}' is not a frame delta in {RunLimits.DeltaRange} seconds; ignored");
         }
         var scene = timeline.HeaderValue(SceneName);
         if (scene is { Length: 0 }) scene = null;
@@ -80,7 +84,7 @@ public sealed record SessionHeader
             Stage = Int(StageName, 1, 3),
             Character = Int(CharacterName, 0, 2),
             Delta = delta,
-            Frames = Int(FramesName, 0, int.MaxValue),
+            Frames = Int(FramesName, 1, RunLimits.MaxFrames),
             Autoplay = timeline.HeaderValue(AutoplayName) == "true",
         };
     }

@@ -4,7 +4,8 @@ using BombArena.Content;
 namespace BombArena.Autoplay;
 
 /// <summary>
-/// The autoplay's hands on the raw input: a finger on the on-screen stick, and the fire, jump and skip controls.
+/// The autoplay's hands on the raw input: a finger on the on-screen stick, the fire, jump and skip controls, and
+/// taps of any other control (the skill, the shop).
 /// It remembers what it holds, writes only changes, and lets go of everything on request. Without a stick in the
 /// scene it walks with the axes instead (no hops then: a hop follows the stick).
 /// </summary>
@@ -24,6 +25,8 @@ internal sealed class StickHand(Host host)
     private string? fire;
     private int jumpFrames;
     private int skipFrames;
+    private string? pressed;
+    private int pressFrames;
 
     /// <summary>Whether the stick will read <paramref name="dir"/> next frame (the finger is already down).</summary>
     public bool StickReady(Vector2 dir) => fingerDown && dir != Vector2.Zero && Vector2.Distance(fingerAt, stickCentre + dir * Reach) < 0.5f;
@@ -67,6 +70,19 @@ internal sealed class StickHand(Host host)
             input.ControlRaw(Controls.Skip, false);
             skipFrames = 0;
         }
+
+        if (plan.Press is not null && pressFrames == 0)
+        {
+            pressed = plan.Press;
+            input.ControlRaw(pressed, true);
+            pressFrames = 1;
+        }
+        else if (pressFrames > 0 && ++pressFrames > 2)
+        {
+            input.ControlRaw(pressed!, false);
+            pressFrames = 0;
+            pressed = null;
+        }
     }
 
     /// <summary>Lifts the finger and lets go of every control and axis it holds.</summary>
@@ -82,6 +98,9 @@ internal sealed class StickHand(Host host)
         jumpFrames = 0;
         if (skipFrames > 0) input.ControlRaw(Controls.Skip, false);
         skipFrames = 0;
+        if (pressed is not null) input.ControlRaw(pressed, false);
+        pressed = null;
+        pressFrames = 0;
         if (axes != Vector2.Zero)
         {
             input.AxisRaw(InputBindings.HorizontalAxis, 0);

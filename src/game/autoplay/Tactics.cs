@@ -9,7 +9,8 @@ namespace BombArena.Autoplay;
 /// lining a monster up on a throwing axis, staying near the middle and picking up coins; the cheapest wins.
 /// A hit that walking cannot avoid is hopped out of, along a line that stays on the ground. Throws go toward
 /// the nearest monster on an axis when the recoil cannot carry the character over an edge. Skip is pressed when
-/// the arena has been clear long enough for the coins to fly in.
+/// the arena has been clear long enough for the coins to fly in. The skill goes off when its button is full and
+/// it would reach several monsters, or the boss.
 /// </summary>
 internal sealed class Tactics
 {
@@ -52,6 +53,9 @@ internal sealed class Tactics
     // A hop: 0.4 a fixed tick for eleven or twelve ticks plus the walk, 0.1 a tick: about 6 units; then 0.5 s
     // before the next. The path is checked a little past where it should end.
     private const float HopTravel = 5.8f, HopCheck = 6.4f, HopInterval = 0.55f;
+
+    // Monsters in the skill's reach worth spending it on (the boss or an altar counts as that many alone).
+    private const int SkillCrowd = 3;
 
     // Standing where a dash that may come soon can reach.
     private const float DashWeight = 7;
@@ -130,6 +134,7 @@ internal sealed class Tactics
         lastWalk = plan.Walk;
 
         if (!view.Jumping) plan.Fire = ChooseThrow(view);
+        if (WantSkill(view)) plan.Press = Controls.Skill;
         plan.Skip = WantSkip(view);
     }
 
@@ -333,6 +338,36 @@ internal sealed class Tactics
             choice = Throws[k].Control;
         }
         return choice;
+    }
+
+    // The skill once its button is full and it would reach several monsters, or the boss (an altar) alone.
+    private static bool WantSkill(ArenaView view)
+    {
+        var skill = view.Skill;
+        if (!skill.Exists() || !(skill.fireLate < view.Now)) return false;
+        var reached = 0;
+        var threats = view.Threats;
+        for (var i = 0; i < threats.Length; i++)
+        {
+            ref readonly var th = ref threats[i];
+            if (th.Kind == ThreatKind.Bullet || !InSkillReach(skill.playerType, th.Position - view.Player)) continue;
+            reached += th.Kind == ThreatKind.Boss ? SkillCrowd : 1;
+            if (reached >= SkillCrowd) return true;
+        }
+        return false;
+    }
+
+    // Where each character's skill lands, from the character: bombs and the cross run along the axes, the
+    // scatter covers the square around.
+    private static bool InSkillReach(int character, Vector2 rel)
+    {
+        float ax = MathF.Abs(rel.X), ay = MathF.Abs(rel.Y);
+        return character switch
+        {
+            0 => (ax < LaneSlack + 0.3f && ay < BombRange) || (ay < LaneSlack + 0.3f && ax < BombRange),
+            1 => (ax < 1.2f && ay < 6.5f) || (ay < 1.2f && ax < 6.5f),
+            _ => ax < 5 && ay < 5,
+        };
     }
 
     private bool WantSkip(ArenaView view)

@@ -3,8 +3,9 @@ namespace BombArena.Content;
 /// <summary>
 /// The desktop controls: which keys and pad buttons press which on-screen control of the run HUD (by the control
 /// name its element carries), and the movement keys. W/A/S/D and the pad's left stick walk; the arrow keys and
-/// the face buttons hold the fire buttons; Space, a shoulder or a trigger holds jump; Enter or Select skips to
-/// the next wave; P, Escape or Start pause and resume.
+/// the face buttons hold the fire buttons; Space, a shoulder or the left trigger holds jump; Left Shift or the
+/// right trigger fires the skill; Enter or Select skips to the next wave; P, Escape or Start pause and resume; Tab
+/// or the pad's d-pad up opens the shop between waves.
 /// </summary>
 public static class Controls
 {
@@ -17,6 +18,29 @@ public static class Controls
 
     /// <summary>Pauses while running and resumes while paused (the HUD's pause button carries it).</summary>
     public const string Pause = "pause";
+
+    /// <summary>Taps the shop kiosk while no monster is alive; closes the shop panel while it shows.</summary>
+    public const string Shop = "shop";
+
+    /// <summary>The shop panel's back button.</summary>
+    public const string ShopBack = "shop_back";
+
+    /// <summary>The shop panel's heal button.</summary>
+    public const string ShopHeal = "shop_heal";
+
+    /// <summary>The character's skill button.</summary>
+    public const string Skill = "skill";
+
+    /// <summary>The shop panel's button of upgrade <paramref name="code"/> (0..4): "shop_buy_0" and so on.</summary>
+    public static string ShopBuy(int code) => code switch
+    {
+        0 => "shop_buy_0",
+        1 => "shop_buy_1",
+        2 => "shop_buy_2",
+        3 => "shop_buy_3",
+        4 => "shop_buy_4",
+        _ => throw new ArgumentOutOfRangeException(nameof(code), code, "not an upgrade code"),
+    };
 
     // The pause panel's buttons, top to bottom.
     public const string PauseResume = "pause_resume";
@@ -41,6 +65,8 @@ public static class Controls
         (Key.Enter, Skip),
         (Key.P, Pause),
         (Key.Escape, Pause),
+        (Key.Tab, Shop),
+        (Key.LeftShift, Skill),
     ];
 
     /// <summary>Pad buttons that press on-screen controls.</summary>
@@ -53,9 +79,10 @@ public static class Controls
         (PadButton.LeftShoulder, Jump),
         (PadButton.RightShoulder, Jump),
         (PadButton.LeftTrigger, Jump),
-        (PadButton.RightTrigger, Jump),
+        (PadButton.RightTrigger, Skill),
         (PadButton.Select, Skip),
         (PadButton.Start, Pause),
+        (PadButton.DPadUp, Shop),
     ];
 
     /// <summary>

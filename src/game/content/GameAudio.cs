@@ -13,19 +13,22 @@ public static class GameAudio
 
     private static readonly Lazy<AudioClip>[] stageMusic =
     [
-        new(() => Sequencer.RenderOrSilence("stage1", Music.Stage1, null), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => Sequencer.RenderOrSilence("stage2", Music.Stage2, null), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => Sequencer.RenderOrSilence("stage3", Music.Stage3, null), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Music.Render("stage1"), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Music.Render("stage2"), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Music.Render("stage3"), LazyThreadSafetyMode.ExecutionAndPublication),
     ];
 
     private static readonly Lazy<Task<AudioClip>> menuMusicRendering =
-        new(() => Task.Run(() => Sequencer.RenderOrSilence("menu", Music.Menu, null)), LazyThreadSafetyMode.ExecutionAndPublication);
+        new(() => Task.Run(() => Music.Render("menu")), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
     /// The tune of the title and the menus, rendered on a worker thread from the first ask: the title opens the
     /// game and must not wait for it; its music starts when the tune is ready.
     /// </summary>
     public static Task<AudioClip> MenuMusicRendering => menuMusicRendering.Value;
+
+    /// <summary>The same tune, waited for if it is still being rendered.</summary>
+    public static AudioClip MenuMusic => MenuMusicRendering.Result;
 
     /// <summary>A sound effect by its name in <see cref="Sfx.All"/> ("fall", "player_hurt", …).</summary>
     public static AudioClip Effect(string name) => effects.Value[name];

@@ -14,6 +14,9 @@ public static class SortOrders
     public const int Actors = 0;
     public const int Effects = 5;
 
+    /// <summary>The character's silhouette, over everything in the world that could cover it.</summary>
+    public const int Silhouette = 20;
+
     /// <summary>The sorting layer of screen-wide overlays drawn over the world (the red flash).</summary>
     public const int OverlayLayer = 10;
 }

@@ -29,6 +29,12 @@ public static class Texts
     public const string Resume = "계속하기";
     public const string NextWave = "다음 웨이브";
     public const string EndlessTitle = "무한 모드";
+    public const string SurvivalLabel = "생존 시간";
+
+    // The boss bar's names, by stage.
+    public const string Boss1Name = "돌진 멧돼지";
+    public const string Boss2Name = "하늘섬 마법사";
+    public const string Boss3Name = "사막의 거신";
 
     // Results.
     public const string HighScorePrefix = "최고기록 :";
@@ -55,14 +61,6 @@ public static class Texts
 
     // The loading scene.
     public const string Loading = "불러오는 중";
-    public const string Tip1 = "팁: 몬스터가 모두 사라지면 동전이 캐릭터에게 날아옵니다";
-    public const string Tip2 = "팁: 웨이브 사이에 Enter 키로 다음 웨이브를 바로 부를 수 있습니다";
-    public const string Tip3 = "팁: 점프로 몬스터 사이를 빠져나가세요";
-    public const string Tip4 = "팁: R 키를 길게 누르면 바로 다시 시작합니다";
-    public const string Tip5 = "팁: 스테이지를 클리어하면 다음 스테이지가 열립니다";
-
-    /// <summary>The loading scene's tips, one per load in turn.</summary>
-    public static readonly string[] LoadingTips = [Tip1, Tip2, Tip3, Tip4, Tip5];
 
     // The title.
     public const string PressToStart = "화면을 누르거나 Enter 키를 누르면 시작합니다";
@@ -96,6 +94,65 @@ public static class Texts
 
     // Shop.
     public const string MoneyOwnedPrefix = "현재 보유 :";
+    public const string ShopLevelPrefix = "LV.";
+    public const string ShopPriceSuffix = " G";
+    public const string ShopLevelMax = "LV.MAX!";
+    public const string ShopPriceMax = "MAX!";
+    public const string ShopTitle = "업그레이드 상점";
+    public const string ShopBack = "돌아가기";
+    public const string ShopAttack = "공격력 +0.25";
+    public const string ShopBombSpeed = "폭탄 속도 +0.015";
+    public const string ShopRapidFire = "연사 속도 +0.04";
+    public const string ShopMoveSpeed = "이동 속도 +0.015";
+    public const string ShopExtent = "폭발 범위 +0.1";
+    public const string ShopHeal = "체력 회복 +2";
+    public const string ShopKiosk = "상점";
+
+    // Main menu.
+    public const string GameName = "BombArena";
+    public const string MenuTagline = "폭탄 하나로 하늘섬을 지켜라!";
+    public const string MenuPlay = "게임 시작";
+    public const string MenuCharacters = "캐릭터";
+    public const string MenuOptions = "설정";
+    public const string MenuQuit = "종료";
+    public const string MenuBack = "뒤로";
+    public const string StagePanelTitle = "스테이지 선택";
+    public const string StageStart = "출발!";
+    public const string AltarName = "제단 모드";
+    public const string AltarInfo = "제단을 부수며 끝까지 버텨라";
+    public const string AltarLockedInfo = "3000 골드로 해금";
+    public const string EndlessInfo = "끝없는 웨이브에 도전";
+    public const string CharacterPanelTitle = "캐릭터 선택";
+    public const string CharacterChoose = "선택";
+    public const string MasterVolumeLabel = "전체 음량";
+    public const string SfxVolumeLabel = "효과음 음량";
+    public const string BgmVolumeLabel = "배경음악 음량";
+    public const string ResetOpen = "데이터 초기화";
+    public const string CreditsOpen = "만든 사람들";
+    public const string ResetWarning = "모든 기록이 지워집니다.\n돈, 캐릭터, 스테이지가 처음으로 돌아갑니다.\n정말 초기화할까요?";
+    public const string Yes = "예";
+    public const string No = "아니오";
+    public const string Credits = "만든 사람들\n\n기획 · 그림 · 소리 · 코드: BombArena 팀\n그림과 소리는 모두 게임 안에서 그려지고 합성됩니다.\n글꼴: 나눔고딕 (SIL 오픈 폰트 라이선스)";
+    public const string Close = "닫기";
+    public const string QuitQuestion = "게임을 종료할까요?";
+    public const string Cancel = "취소";
+    public const string BuyQuestion = "구매할까요?";
+    public const string Buy = "구매";
+
+    // The game's tips: the loading scene shows one per load, the house banner turns them over.
+    public static readonly string[] Tips =
+    [
+        "팁: 방향키로 네 방향에 폭탄을 던질 수 있어요",
+        "팁: 몬스터가 모두 사라지면 동전이 캐릭터에게 날아옵니다",
+        "팁: 웨이브 사이에 Enter 키로 다음 웨이브를 바로 부를 수 있습니다",
+        "팁: 점프로 몬스터 사이를 빠져나가세요",
+        "팁: R 키를 길게 누르면 바로 다시 시작합니다",
+        "팁: 스테이지를 클리어하면 다음 스테이지가 열립니다",
+        "팁: 나이트는 1000 골드, 엘 폭탄코는 1700 골드!",
+        "팁: 제단 모드는 3000 골드로 해금, 버틴 시간만큼 골드를 받아요",
+        "팁: 무한 모드에서 최고 웨이브 기록에 도전하세요",
+        "팁: 몬스터가 없을 때 상점에서 능력을 올리세요",
+    ];
 
     // Diagnostic log lines of the catalogue and unlock code.
     public const string LogLoading = "불러오기";
@@ -150,6 +207,12 @@ public static class Texts
     public static string RunTime(float seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00}{SecondsSuffix}");
 
+    /// <summary>"LV.3".</summary>
+    public static string ShopLevel(int level) => string.Create(CultureInfo.InvariantCulture, $"{ShopLevelPrefix}{level}");
+
+    /// <summary>"675 G".</summary>
+    public static string ShopPrice(int price) => string.Create(CultureInfo.InvariantCulture, $"{price}{ShopPriceSuffix}");
+
     /// <summary>"현재 보유 :1200".</summary>
     public static string MoneyOwned(int money) => string.Create(CultureInfo.InvariantCulture, $"{MoneyOwnedPrefix}{money}");
 
@@ -164,9 +227,12 @@ public static class Texts
         var set = new SortedSet<int>(Enumerable.Range(32, 126 - 32 + 1));
         foreach (var field in typeof(Texts).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
         {
-            if (!field.IsLiteral || field.GetRawConstantValue() is not string text) continue;
-            foreach (var rune in text.EnumerateRunes())
-                if (!Rune.IsControl(rune)) set.Add(rune.Value);
+            string[] texts = field.IsLiteral && field.GetRawConstantValue() is string text ? [text]
+                : field.IsInitOnly && field.GetValue(null) is string[] list ? list
+                : [];
+            foreach (var t in texts)
+                foreach (var rune in t.EnumerateRunes())
+                    if (!Rune.IsControl(rune)) set.Add(rune.Value);
         }
         return [.. set];
     }

@@ -71,6 +71,9 @@ public class Game_manager : Behaviour
     /// <summary>The spawned character's object.</summary>
     public SceneObject? Character => temp;
 
+    /// <summary>The code of the character spawned (a stored code that names no template falls back to 0).</summary>
+    public int CharacterCode { get; private set; }
+
     private readonly BoxCollider[] touchHits = new BoxCollider[1];
 
     protected override void Awake()
@@ -83,6 +86,7 @@ public class Game_manager : Behaviour
         StageCode = (layout.Exists() ? layout.StageIndex : stage) + 1;
         Log.Info("now " + stage.ToString(System.Globalization.CultureInfo.InvariantCulture) + "stage");
         var code = StoredChoice.Index(Settings, Log, SaveKeys.PlayerType, Players);
+        CharacterCode = code;
         var template = code < Players.Length ? Players[code] : null;
         if (template is null)
         {
@@ -113,8 +117,15 @@ public class Game_manager : Behaviour
             if (Settings.HasKey(SaveKeys.EndlessHigh)) highScore = Settings.GetInt(SaveKeys.EndlessHigh);
             else Settings.SetInt(SaveKeys.EndlessHigh, 0);
         }
+        if (NowWhatMode == gameMode.acadeMode)
+        {
+            var shopController = shopInterface.Exists() ? shopInterface.GetComponent<shop_upgrade>() : null;
+            if (shopController.Exists()) shopController.pullupgrade();
+            else Log.Warn("run manager: altar mode without a shop to max out");
+        }
         audio = SoundVolume.AddSource(this, audioClip, SoundVolume.Music(Settings), loop: true);
         audio.Play();
+        AdBanner.HideIfAny();
         if (GameOver.Exists()) GameOver.SetActive(false);
     }
 
@@ -187,7 +198,8 @@ public class Game_manager : Behaviour
         var cam = Host.MainCamera;
         touchedPos = cam is null ? new Vector3(screen, 0) : cam.ScreenToWorld(new Vector3(screen, 0));
         touchOn = true;
-        if (Host.Physics.OverlapPoint(touchedPos.XY(), touchHits) > 0)
+        // A touch on a HUD control or panel is not a touch on the arena behind it: it leaves the shop as it is.
+        if (Host.Ui.ElementAt(screen) is null && Host.Physics.OverlapPoint(touchedPos.XY(), touchHits) > 0)
         {
             shop_touch = touchHits[0].Object.Tag == "shop";
             touchHits[0] = null!;

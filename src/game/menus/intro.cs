@@ -62,7 +62,7 @@ public class intro : Behaviour
     {
         var elapsed = GetTime();
         if (elapsed < GlideSeconds) toVec.Y += (0 - toVec.Y) / 10;
-        var e = Easing.Elastic(t, pi);
+        var e = Elastic.Pinned(t, pi);
         Transform.LocalScale = new Vector3(e, e, 0);
         if (elapsed >= PressAfter && !nextScene)
         {

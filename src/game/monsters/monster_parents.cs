@@ -82,6 +82,9 @@ public class monster_parents : GameMaker
     /// <summary>The push applied to the position every frame, world units per frame.</summary>
     internal Vector3 Knockback => knockback;
 
+    /// <summary>True once <see cref="Kill"/> has run: the monster goes at the end of the frame.</summary>
+    protected bool Dying => killed;
+
     /// <summary>The horizontal scale the monster had at set-up; its facing flips the sign.</summary>
     internal float OrignSize => orignsize;
 

@@ -33,6 +33,12 @@ public class move_player : GameMaker
     /// <summary>The jump button is held (written by the wave director).</summary>
     public bool canJump;
 
+    /// <summary>The hop's sound (content).</summary>
+    public AudioClip? jumpSound;
+
+    /// <summary>Plays <see cref="jumpSound"/>; created at set-up.</summary>
+    public AudioSource? audio;
+
     private hit_player? health;
     private fire_bomb? launcher;
 
@@ -44,6 +50,7 @@ public class move_player : GameMaker
         nextjump = Time.Time + latejump;
         health = GetComponent<hit_player>();
         launcher = GetComponent<fire_bomb>();
+        audio = SoundVolume.AddSource(this, jumpSound, SoundVolume.Effects(Settings));
     }
 
     protected override void FixedUpdate()
@@ -77,6 +84,7 @@ public class move_player : GameMaker
         isJump = true;
         nextfireQ = now + firerateQ;
         nextjump = now + latejump;
+        audio?.Play();
         // A hop cancels any bomb recoil still running.
         if (launcher.Exists()) launcher.a = Vector2.Zero;
     }

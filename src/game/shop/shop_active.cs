@@ -36,7 +36,10 @@ public class shop_active : Behaviour
         }
     }
 
-    protected override void OnTapped()
+    protected override void OnTapped() => Tap();
+
+    /// <summary>A tap on the kiosk: the shop view goes on.</summary>
+    public void Tap()
     {
         var gm = Game_manager.Instance;
         if (gm.Exists()) gm.shop_touch = true;

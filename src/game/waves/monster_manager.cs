@@ -20,6 +20,12 @@ public class monster_manager : Behaviour
     /// <summary>The sound a monster plays when an explosion hurts it.</summary>
     public AudioClip? hitMonster;
 
+    /// <summary>Plays the wave-start sound; created at set-up.</summary>
+    public AudioSource? waveAudio;
+
+    /// <summary>The fanfare of a regular wave's start (the boss wave has the boss's own arrival).</summary>
+    public AudioClip? waveSound;
+
     /// <summary>Set by the player's damage handling when the player is hurt; cleared every tick.</summary>
     public bool isHit;
 
@@ -137,6 +143,7 @@ public class monster_manager : Behaviour
         // The list is created with the director, so a monster set up before this never goes missing from it.
         monsterList ??= [];
         audio = SoundVolume.AddSource(this, fireSound, SoundVolume.Effects(Settings));
+        waveAudio = SoundVolume.AddSource(this, waveSound, SoundVolume.Effects(Settings));
         nextfireQ = Time.Time + StageTable.FirstWaveDelay;
         wave = 0;
         // The banner's own first stay-down: 6 s from the scene start.
@@ -209,6 +216,7 @@ public class monster_manager : Behaviour
         else
         {
             lateTime = now + lateQ;
+            waveAudio?.Play();
         }
         if (wave_start_.Exists()) wave_start_.lateTime = lateTime;
         if (leftWave.Exists()) leftWave.Text = bossWave ? Texts.BossWarning : Texts.WavesLeft(boss_wave, wave);
@@ -302,11 +310,19 @@ public class monster_manager : Behaviour
         return new Vector3(center.X + MathF.Sin(r) * radius, center.Y + MathF.Cos(r) * radius, 0);
     }
 
-    /// <summary>True when no monster is alive (the skip button shows).</summary>
-    public bool SkipActive() => monsterList.Count == 0;
+    /// <summary>
+    /// True when a skip may start the next wave (the skip button shows): no monster is alive, the boss wave has not
+    /// begun (its mark is no monster, but a skip then would start a regular wave past the boss) and the run is
+    /// not over.
+    /// </summary>
+    public bool SkipActive() =>
+        monsterList.Count == 0 && wave < boss_wave && !instanceBoss.Exists() && !isClear && player.Exists();
 
-    /// <summary>Starts the next wave on the next tick.</summary>
-    public void Skip() => nextfireQ = Time.Time;
+    /// <summary>Starts the next wave on the next tick; nothing while <see cref="SkipActive"/> is false.</summary>
+    public void Skip()
+    {
+        if (SkipActive()) nextfireQ = Time.Time;
+    }
 
     /// <summary>A fire button is held: the launcher fires toward <paramref name="dir"/> (a shoot_direction value).</summary>
     public void pressButton(int dir)

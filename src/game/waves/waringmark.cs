@@ -72,7 +72,7 @@ public class waringmark : Behaviour
     }
 
     /// <summary>The mark's spring: 0 at 0, 1 at 1, an overshooting ring in between, about 1 past 1.</summary>
-    public float moveElastic(float num) => Easing.Elastic(num, pi);
+    public float moveElastic(float num) => Elastic.Pinned(num, pi);
 
     /// <summary>Seconds since the mark was set up.</summary>
     public float returnTime() => Time.Time - startTime;

@@ -29,6 +29,10 @@ public sealed class AudioSource : Component
     internal bool queued;
     internal int sourceIndex = -1;
     internal int activeIndex = -1;
+    internal int mixVoice = -1;
+    // This play's draw of the clip's variation.
+    internal float playPitch = 1f;
+    internal float playLevel = 1f;
 
     /// <summary>The clip. Changing it stops the source.</summary>
     public AudioClip? Clip

@@ -17,9 +17,15 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioSource> pending = [];
     private readonly List<AudioSource> removed = [];
     private readonly AudioHistory history = new(HistoryCapacity);
+    // Its own stream of the host's seed: the variation of a play never shifts the game's draws.
+    private readonly GameRandom variation;
     private IAudioDevice? device;
 
-    internal AudioSystem(Host host) => this.host = host;
+    internal AudioSystem(Host host)
+    {
+        this.host = host;
+        variation = new GameRandom(~host.Options.Seed);
+    }
 
     /// <summary>
     /// The sound device, or null (headless, or no device could be opened). Setting a device starts on it the
@@ -54,6 +60,35 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Live sources, in no particular order.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 
+    /// <summary>The host's mixer: the device when it is one, else a new mixer made the device.</summary>
+    public AudioMixer UseMixer()
+    {
+        if (device is AudioMixer mixer) return mixer;
+        mixer = new AudioMixer();
+        Device = mixer;
+        return mixer;
+    }
+
+    /// <summary>
+    /// Records the mix to a 16-bit WAV file until the returned writer is disposed. Without an output the game
+    /// clock drives the mix, frame by frame, so the same run gives the same file. Null (logged) when the file
+    /// cannot be made.
+    /// </summary>
+    public WavWriter? Record(string path)
+    {
+        var writer = WavWriter.TryCreate(path, AudioMixer.SampleRate, host.Log);
+        if (writer is null) return null;
+        var mixer = UseMixer();
+        mixer.Output ??= new FrameClockOutput(host.Clock);
+        mixer.Recorder = writer;
+        writer.Closing = () =>
+        {
+            if (mixer.Recorder == writer) mixer.Recorder = null;
+            host.Log.Info($"audio mix: the limiter took off at most {-20 * MathF.Log10(mixer.LowestLimiterGain):0.0} dB");
+        };
+        return writer;
+    }
+
     /// <summary>Forgets the play history.</summary>
     public void ClearHistory() => history.Clear();
 
@@ -77,6 +112,9 @@ public sealed class AudioSystem : IDisposable
     internal void Played(AudioSource s)
     {
         PlayCount++;
+        var spread = s.Clip!.Variation;
+        s.playPitch = spread.PitchSpread > 0 ? 1f + variation.Range(-spread.PitchSpread, spread.PitchSpread) : 1f;
+        s.playLevel = spread.LevelSpreadDb > 0 ? MathF.Pow(10f, variation.Range(-spread.LevelSpreadDb, spread.LevelSpreadDb) / 20f) : 1f;
         history.Add(new AudioPlay(host.Clock.FrameCount, s.Clip!.Name, s.Object.Name, s.Volume, s.Pitch));
         StateChanged(s);
     }
@@ -143,7 +181,7 @@ public sealed class AudioSystem : IDisposable
                 continue;
             }
             var length = s.Clip!.Length;
-            s.position += delta * s.Pitch;
+            s.position += delta * s.Pitch * s.playPitch;
             if (s.position < length) continue;
             if (s.Loop && length > 0)
             {

@@ -7,8 +7,8 @@ public readonly record struct AxisKeys(Key Negative, Key Positive);
 
 /// <summary>
 /// The one input configuration table: which keys feed the axes, and which keys and pad buttons press which
-/// on-screen controls. Game content fills the control tables; the window backend reads the same table to turn
-/// key and pad presses into control presses, and feeds the pad's left stick into the axes.
+/// on-screen controls. Game content fills the control tables; the host's input turns every key and pad press
+/// (from a window, a timeline or a script) into the control press the table names.
 /// The arrow keys are deliberately not axis keys: the game reads them itself (facing and throws).
 /// </summary>
 public sealed class InputBindings
@@ -38,17 +38,26 @@ public sealed class InputBindings
         set => stickDeadZone = float.IsNaN(value) ? 0.2f : Math.Clamp(value, 0f, 0.9f);
     }
 
+    /// <summary>Counts changes to the control tables, so the input can move held keys to their new controls.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Key to control-name table.</summary>
     public IReadOnlyDictionary<Key, string> KeyControls => keyControls;
 
     /// <summary>Pad-button to control-name table.</summary>
     public IReadOnlyDictionary<PadButton, string> PadControls => padControls;
 
+    // The concrete tables, walked on every bound press without an enumerator allocation.
+    internal Dictionary<Key, string> KeyTable => keyControls;
+
+    internal Dictionary<PadButton, string> PadTable => padControls;
+
     /// <summary>Makes <paramref name="key"/> press the on-screen control named <paramref name="control"/>.</summary>
     public void BindKey(Key key, string control)
     {
         if (key == Key.None || !Enum.IsDefined(key)) throw new ArgumentOutOfRangeException(nameof(key), key, "Not a bindable key.");
         keyControls[key] = CheckName(control);
+        Version++;
     }
 
     /// <summary>Makes <paramref name="button"/> press the on-screen control named <paramref name="control"/>.</summary>
@@ -56,6 +65,7 @@ public sealed class InputBindings
     {
         if (!Enum.IsDefined(button)) throw new ArgumentOutOfRangeException(nameof(button), button, "Not a pad button.");
         padControls[button] = CheckName(control);
+        Version++;
     }
 
     /// <summary>Key to focus-navigation table.</summary>
@@ -88,10 +98,16 @@ public sealed class InputBindings
     public bool TryGetNavigation(PadButton button, out Navigation action) => padNavigation.TryGetValue(button, out action);
 
     /// <summary>Removes the key's control binding.</summary>
-    public void UnbindKey(Key key) => keyControls.Remove(key);
+    public void UnbindKey(Key key)
+    {
+        if (keyControls.Remove(key)) Version++;
+    }
 
     /// <summary>Removes the pad button's control binding.</summary>
-    public void UnbindPadButton(PadButton button) => padControls.Remove(button);
+    public void UnbindPadButton(PadButton button)
+    {
+        if (padControls.Remove(button)) Version++;
+    }
 
     /// <summary>The control a key presses, if any.</summary>
     public bool TryGetControl(Key key, [NotNullWhen(true)] out string? control) => keyControls.TryGetValue(key, out control);

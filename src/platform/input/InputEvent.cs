@@ -32,7 +32,7 @@ public readonly record struct InputEvent
     public Key Key { get; private init; }
 
     /// <summary>Pad events: the button.</summary>
-    public PadButton Pad { get; private init; }
+    public PadButton Button { get; private init; }
 
     /// <summary>Touch events: down, move, up or cancel; pointer events: down, move or up.</summary>
     public RawTouch Action { get; private init; }
@@ -54,6 +54,13 @@ public readonly record struct InputEvent
     {
         if (key == Key.None || !Enum.IsDefined(key)) throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key.");
         return new InputEvent { Frame = CheckFrame(frame), Kind = InputEventKind.Key, Key = key, Down = down, Name = "" };
+    }
+
+    /// <summary>A pad button press or release.</summary>
+    public static InputEvent ForPad(int frame, PadButton button, bool down)
+    {
+        if (!Enum.IsDefined(button)) throw new ArgumentOutOfRangeException(nameof(button), button, "Not a pad button.");
+        return new InputEvent { Frame = CheckFrame(frame), Kind = InputEventKind.Pad, Button = button, Down = down, Name = "" };
     }
 
     /// <summary>A finger going down, moving, lifting or being cancelled.</summary>
@@ -95,13 +102,6 @@ public readonly record struct InputEvent
         if (!InputBindings.IsValidControlName(control))
             throw new ArgumentException($"'{control}' is not a control name.", nameof(control));
         return new InputEvent { Frame = CheckFrame(frame), Kind = InputEventKind.Control, Name = control, Down = down };
-    }
-
-    /// <summary>A pad button being pressed or released.</summary>
-    public static InputEvent ForPad(int frame, PadButton button, bool down)
-    {
-        if (!Enum.IsDefined(button)) throw new ArgumentOutOfRangeException(nameof(button), button, "Not a pad button.");
-        return new InputEvent { Frame = CheckFrame(frame), Kind = InputEventKind.Pad, Pad = button, Down = down, Name = "" };
     }
 
     /// <summary>The event as a timeline line.</summary>

@@ -22,6 +22,6 @@ public sealed class InputRecorder
     /// <summary>The recording in the timeline text form.</summary>
     public string ToText() => "# recorded input\n" + ToTimeline().ToText();
 
-    /// <summary>Writes the recording to a file.</summary>
-    public void Save(string path) => File.WriteAllText(path, ToText());
+    /// <summary>Writes the recording to a file (whole, then moved over a regular file; anything else is refused).</summary>
+    public void Save(string path) => AtomicFile.WriteText(path, ToText());
 }

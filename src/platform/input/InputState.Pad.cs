@@ -2,32 +2,20 @@ namespace BombArena.Platform;
 
 public sealed partial class InputState
 {
-    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
     private static readonly int NavigationCount = Enum.GetValues<Navigation>().Length;
 
-    private readonly Latch[] padButtons = new Latch[PadButtonCount];
+    // What the frame sees of the pad buttons; the raw state is written by PadRaw.
+    private readonly Latch[] padLatches = new Latch[PadButtonCount];
     private readonly bool[] navigationDown = new bool[NavigationCount];
 
-    /// <summary>A pad button went down or up (any pad: a button counts as held while one pad holds it).</summary>
-    public void PadButtonRaw(PadButton button, bool down)
-    {
-        if (!Enum.IsDefined(button))
-        {
-            host.Log.Warn($"input: ignored unknown pad button {(int)button}");
-            return;
-        }
-        if (!padButtons[(int)button].Set(down)) return;
-        Record(InputEvent.ForPad(RecordFrame, button, down));
-    }
-
     /// <summary>Whether a pad button is held this frame.</summary>
-    public bool GetPadButton(PadButton button) => IsPadButton(button) && padButtons[(int)button].Held;
+    public bool GetPadButton(PadButton button) => IsPadButton(button) && padLatches[(int)button].Held;
 
     /// <summary>Whether a pad button went down this frame.</summary>
-    public bool GetPadButtonDown(PadButton button) => IsPadButton(button) && padButtons[(int)button].Pressed;
+    public bool GetPadButtonDown(PadButton button) => IsPadButton(button) && padLatches[(int)button].Pressed;
 
     /// <summary>Whether a pad button was released this frame.</summary>
-    public bool GetPadButtonUp(PadButton button) => IsPadButton(button) && padButtons[(int)button].Released;
+    public bool GetPadButtonUp(PadButton button) => IsPadButton(button) && padLatches[(int)button].Released;
 
     /// <summary>
     /// Whether a key or pad button bound to <paramref name="action"/> (<see cref="InputBindings.KeyNavigation"/>,
@@ -42,26 +30,20 @@ public sealed partial class InputState
         {
             for (var i = 1; i < keys.Length; i++)
                 if (keys[i].Pressed) return true;
-            for (var i = 0; i < padButtons.Length; i++)
-                if (padButtons[i].Pressed) return true;
+            for (var i = 0; i < padLatches.Length; i++)
+                if (padLatches[i].Pressed) return true;
             return false;
         }
     }
 
     private void SnapshotPadAndNavigation()
     {
-        for (var i = 0; i < padButtons.Length; i++) padButtons[i].Snapshot();
+        for (var i = 0; i < padLatches.Length; i++) padLatches[i].Snapshot();
         Array.Clear(navigationDown);
         foreach (var (key, action) in Bindings.KeyNavigation)
             if (GetKeyDown(key)) navigationDown[(int)action] = true;
         foreach (var (button, action) in Bindings.PadNavigation)
             if (GetPadButtonDown(button)) navigationDown[(int)action] = true;
-    }
-
-    private void ReleasePadButtons()
-    {
-        for (var i = 0; i < padButtons.Length; i++)
-            if (padButtons[i].Raw) PadButtonRaw((PadButton)i, false);
     }
 
     private static bool IsPadButton(PadButton button) => (uint)button < (uint)PadButtonCount;

@@ -111,7 +111,7 @@ public sealed partial class InputState
                 ControlRaw(e.Name, e.Down);
                 break;
             case InputEventKind.Pad:
-                PadButtonRaw(e.Pad, e.Down);
+                PadRaw(e.Button, e.Down);
                 break;
         }
     }

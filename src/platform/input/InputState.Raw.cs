@@ -5,12 +5,14 @@ namespace BombArena.Platform;
 public sealed partial class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     // A source cannot queue more than this many downs and lifts for one finger between two frames; beyond it
     // a new transition cancels the last one queued, so the finger still ends in the state the source reported.
     private const int PendingCapacity = 16;
 
     private readonly Latch[] keys = new Latch[KeyCount];
+    private readonly bool[] padButtons = new bool[PadButtonCount];
     private readonly List<Finger> fingers = [];
     private readonly Stack<Finger> fingerPool = new();
     private readonly List<Finger> beginning = [];
@@ -21,6 +23,7 @@ public sealed partial class InputState
     private float analogVertical;
     private Vector2 hover;
     private long sequence;
+    private int bindingsSeen;
 
     /// <summary>A key went down or up.</summary>
     public void KeyRaw(Key key, bool down)
@@ -32,6 +35,22 @@ public sealed partial class InputState
         }
         if (!keys[(int)key].Set(down)) return;
         Record(InputEvent.ForKey(RecordFrame, key, down));
+        if (Bindings.TryGetControl(key, out var control)) SyncControl(control);
+    }
+
+    /// <summary>A pad button went down or up (on any pad: the pads share one set of buttons).</summary>
+    public void PadRaw(PadButton button, bool down)
+    {
+        if (!Enum.IsDefined(button))
+        {
+            host.Log.Warn($"input: ignored unknown pad button {(int)button}");
+            return;
+        }
+        if (padButtons[(int)button] == down) return;
+        padButtons[(int)button] = down;
+        padLatches[(int)button].Set(down);
+        Record(InputEvent.ForPad(RecordFrame, button, down));
+        if (Bindings.TryGetControl(button, out var control)) SyncControl(control);
     }
 
     /// <summary>An analog source (the pad stick) set an axis, clamped to [-1, 1].</summary>
@@ -87,7 +106,10 @@ public sealed partial class InputState
         if (changed) Record(InputEvent.ForPointer(RecordFrame, action, position));
     }
 
-    /// <summary>A key or pad button bound to the on-screen control <paramref name="controlName"/> went down or up.</summary>
+    /// <summary>
+    /// The on-screen control <paramref name="controlName"/> is pressed or released directly (a timeline or the
+    /// autoplay). The control is held while this or any key or pad button bound to it is down.
+    /// </summary>
     public void ControlRaw(string controlName, bool down)
     {
         if (!InputBindings.IsValidControlName(controlName))
@@ -95,20 +117,55 @@ public sealed partial class InputState
             host.Log.Warn($"input: ignored control '{controlName}' (not a control name)");
             return;
         }
-        if (!controlsByName.TryGetValue(controlName, out var slot))
-        {
-            if (!down) return;
-            slot = new ControlSlot(controlName, controls.Count);
-            controls.Add(slot);
-            controlsByName.Add(controlName, slot);
-        }
-        if (!slot.Latch.Set(down)) return;
+        var slot = Slot(controlName, down);
+        if (slot is null || slot.Direct == down) return;
+        slot.Direct = down;
         Record(InputEvent.ForControl(RecordFrame, controlName, down));
+        Sync(slot);
+    }
+
+    // The slot of a control, made when something first presses it.
+    private ControlSlot? Slot(string controlName, bool create)
+    {
+        if (controlsByName.TryGetValue(controlName, out var slot) || !create) return slot;
+        slot = new ControlSlot(controlName, controls.Count);
+        controls.Add(slot);
+        controlsByName.Add(controlName, slot);
+        return slot;
+    }
+
+    private void SyncControl(string controlName)
+    {
+        if (Slot(controlName, BoundSourceDown(controlName)) is { } slot) Sync(slot);
+    }
+
+    private void Sync(ControlSlot slot) => slot.Latch.Set(slot.Direct || BoundSourceDown(slot.Name));
+
+    // Whether a key or pad button bound to the control is down; the tables are a handful of entries.
+    private bool BoundSourceDown(string controlName)
+    {
+        foreach (var (key, control) in Bindings.KeyTable)
+            if (keys[(int)key].Raw && control == controlName) return true;
+        foreach (var (button, control) in Bindings.PadTable)
+            if (padButtons[(int)button] && control == controlName) return true;
+        return false;
+    }
+
+    // A rebinding moves a held key's control at once: the old control lets go, the new one is held.
+    private void SyncBindings()
+    {
+        if (Bindings.Version == bindingsSeen) return;
+        bindingsSeen = Bindings.Version;
+        foreach (var (key, control) in Bindings.KeyTable)
+            if (keys[(int)key].Raw) SyncControl(control);
+        foreach (var (button, control) in Bindings.PadTable)
+            if (padButtons[(int)button]) SyncControl(control);
+        for (var i = 0; i < controls.Count; i++) Sync(controls[i]);
     }
 
     /// <summary>
-    /// Lets go of everything the source holds (the window lost focus): keys, pad buttons and controls go up, fingers are
-    /// cancelled, the analog axes return to 0.
+    /// Lets go of everything the source holds (the window lost focus): keys, pad buttons and controls go up,
+    /// fingers are cancelled, the analog axes return to 0.
     /// </summary>
     public void ReleaseAll()
     {
@@ -116,9 +173,10 @@ public sealed partial class InputState
             if (keys[k].Raw) KeyRaw((Key)k, false);
         for (var i = 0; i < fingers.Count; i++)
             if (fingers[i].RawDown) TouchRaw(fingers[i].Id, RawTouch.Cancel, fingers[i].RawPosition);
+        for (var b = 0; b < PadButtonCount; b++)
+            if (padButtons[b]) PadRaw((PadButton)b, false);
         for (var i = 0; i < controls.Count; i++)
-            if (controls[i].Latch.Raw) ControlRaw(controls[i].Name, false);
-        ReleasePadButtons();
+            if (controls[i].Direct) ControlRaw(controls[i].Name, false);
         AxisRaw(InputBindings.HorizontalAxis, 0);
         AxisRaw(InputBindings.VerticalAxis, 0);
     }
@@ -264,10 +322,14 @@ internal struct Latch
     }
 }
 
-/// <summary>An on-screen control pressed by a key or pad button.</summary>
+/// <summary>An on-screen control pressed by a key, a pad button or directly.</summary>
 internal sealed class ControlSlot(string name, int index)
 {
     public readonly string Name = name;
     public readonly int Index = index;
+
+    /// <summary>Pressed directly (<see cref="InputState.ControlRaw"/>), as opposed to through a bound key or button.</summary>
+    public bool Direct;
+
     public Latch Latch;
 }

@@ -26,13 +26,18 @@ public sealed partial class InputState
     /// <summary>The input configuration of this host: axis keys and the key and pad-button control tables.</summary>
     public InputBindings Bindings { get; } = new();
 
-    /// <summary>Touches of this frame, the mouse being finger 0.</summary>
-    public int TouchCount => touches.Count;
+    /// <summary>Touches of this frame, the mouse being finger 0 (in a fixed step: since the last fixed tick).</summary>
+    public int TouchCount => ReadsFixedTouches ? fixedTouches.Count : touches.Count;
 
     /// <summary>Touch by index, in the order the fingers went down.</summary>
     public Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)touches.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch this frame.");
+        if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch this frame.");
+        if (ReadsFixedTouches)
+        {
+            var t = fixedTouches[index];
+            return new Touch(t.Id, t.Phase, t.Position);
+        }
         var f = touches[index];
         return new Touch(f.Id, f.Phase, f.Position);
     }
@@ -84,8 +89,10 @@ public sealed partial class InputState
         {
             inSnapshot = false;
         }
+        SyncBindings();
         for (var i = 0; i < keys.Length; i++) keys[i].Snapshot();
         SnapshotTouches();
+        MergeIntoFixedTouches();
         SnapshotPointer();
         for (var i = 0; i < controls.Count; i++) controls[i].Latch.Snapshot();
         SnapshotPadAndNavigation();

@@ -61,8 +61,20 @@ public sealed class InputTimeline
     /// <summary>Frame of the last event (0 when empty).</summary>
     public int LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
 
-    /// <summary>Reads a timeline file. Throws <see cref="InputTimelineFormatException"/> naming the bad line.</summary>
-    public static InputTimeline Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Timeline files larger than this are refused (an hour of dense input is a few megabytes).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a timeline file. Throws <see cref="InputTimelineFormatException"/> naming the bad line (or a file past
+    /// <see cref="MaxFileBytes"/>), <see cref="IOException"/> for a missing, unreadable or non-regular file.
+    /// </summary>
+    public static InputTimeline Load(string path)
+    {
+        var name = Path.GetFileName(path);
+        var text = RegularFile.ReadTextCapped(path, MaxFileBytes)
+            ?? throw new InputTimelineFormatException(name, 1, $"the file is larger than {MaxFileBytes / (1024 * 1024)} MB");
+        return Parse(text, name);
+    }
 
     /// <summary>
     /// Reads timeline text. Blank lines and text after '#' are ignored. Throws
@@ -73,7 +85,8 @@ public sealed class InputTimeline
         var list = new List<InputEvent>();
         var header = new List<KeyValuePair<string, string>>();
         var lineNumber = 0;
-        foreach (var rawLine in text.Split('\n'))
+        // Any of the three line ends (a file saved with old Mac ones is one line to a '\n' split).
+        foreach (var rawLine in text.Split(LineEnds, StringSplitOptions.None))
         {
             lineNumber++;
             var line = rawLine;
@@ -85,21 +98,37 @@ public sealed class InputTimeline
             }
             var hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
-            var tokens = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            var tokens = Words(line);
             if (tokens.Length == 0) continue;
             list.Add(new LineReader(sourceName, lineNumber, tokens).Read());
         }
         return new InputTimeline(list, header);
     }
 
+    private static readonly string[] LineEnds = ["\r\n", "\r", "\n"];
+
+    // Split on every white-space character: names may hold none (IsValidControlName), so none may end up inside one.
+    private static string[] Words(string line)
+    {
+        var words = new List<string>();
+        var start = -1;
+        for (var i = 0; i <= line.Length; i++)
+        {
+            var space = i == line.Length || char.IsWhiteSpace(line[i]);
+            if (space && start >= 0) { words.Add(line[start..i]); start = -1; }
+            else if (!space && start < 0) start = i;
+        }
+        return [.. words];
+    }
+
     // "#@ name value": the name is the first word, the value the rest of the line.
     private static KeyValuePair<string, string> ReadHeader(string source, int line, string rest,
         List<KeyValuePair<string, string>> seen)
     {
-        var body = rest.Trim(' ', '\t', '\r');
-        var split = body.IndexOfAny([' ', '\t']);
+        var body = rest.Trim();
+        var split = Array.FindIndex(body.ToCharArray(), char.IsWhiteSpace);
         var name = split < 0 ? body : body[..split];
-        var value = split < 0 ? "" : body[(split + 1)..].Trim(' ', '\t');
+        var value = split < 0 ? "" : body[(split + 1)..].Trim();
         if (name.Length == 0) throw new InputTimelineFormatException(source, line, "header: missing the name after '#@'");
         if (!IsHeaderName(name)) throw new InputTimelineFormatException(source, line, $"header: '{name}' is not a name");
         foreach (var (known, _) in seen)
@@ -128,7 +157,7 @@ public sealed class InputTimeline
             InputEventKind.Pointer => $"{f} pointer {PointerWord(e.Action)} {Num(e.Position.X)} {Num(e.Position.Y)}",
             InputEventKind.Axis => $"{f} axis {e.Name} {Num(e.Value)}",
             InputEventKind.Control => $"{f} control {UpDown(e.Down)} {e.Name}",
-            InputEventKind.Pad => $"{f} pad {UpDown(e.Down)} {e.Pad}",
+            InputEventKind.Pad => $"{f} pad {UpDown(e.Down)} {e.Button}",
             _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "Unknown event kind."),
         };
     }
@@ -159,7 +188,7 @@ public sealed class InputTimeline
         public InputEvent Read()
         {
             var frame = Frame(tokens[0]);
-            if (tokens.Length < 2) throw Error("missing the event after the frame (key, touch, pointer, axis, control or pad)");
+            if (tokens.Length < 2) throw Error("missing the event after the frame (key, pad, touch, pointer, axis or control)");
             return tokens[1] switch
             {
                 "key" => Key(frame),
@@ -168,7 +197,7 @@ public sealed class InputTimeline
                 "axis" => Axis(frame),
                 "control" => Control(frame),
                 "pad" => Pad(frame),
-                _ => throw Error($"unknown event '{tokens[1]}' (expected key, touch, pointer, axis, control or pad)"),
+                _ => throw Error($"unknown event '{tokens[1]}' (expected key, pad, touch, pointer, axis or control)"),
             };
         }
 
@@ -177,10 +206,7 @@ public sealed class InputTimeline
             Expect(4, "key down|up <KeyName>");
             var down = DownUp(tokens[2]);
             var name = tokens[3];
-            // Enum.TryParse also takes numbers and comma lists; only a plain key name is a key here.
-            if (!char.IsLetter(name[0]) || name.Contains(',') ||
-                !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Platform.Key.None)
-                throw Error($"unknown key '{name}'");
+            if (!TryName<Key>(name, out var key) || key == Platform.Key.None) throw Error($"unknown key '{name}'");
             return InputEvent.ForKey(frame, key, down);
         }
 
@@ -189,8 +215,7 @@ public sealed class InputTimeline
             Expect(4, "pad down|up <ButtonName>");
             var down = DownUp(tokens[2]);
             var name = tokens[3];
-            if (!char.IsLetter(name[0]) || name.Contains(',') || !Enum.TryParse<PadButton>(name, ignoreCase: true, out var button))
-                throw Error($"unknown pad button '{name}'");
+            if (!TryName<PadButton>(name, out var button)) throw Error($"unknown pad button '{name}'");
             return InputEvent.ForPad(frame, button, down);
         }
 
@@ -237,6 +262,13 @@ public sealed class InputTimeline
         {
             Expect(4, "control down|up <controlName>");
             return InputEvent.ForControl(frame, tokens[3], DownUp(tokens[2]));
+        }
+
+        // Enum.TryParse also takes numbers and comma lists; only a plain name counts here.
+        private static bool TryName<T>(string name, out T value) where T : struct, Enum
+        {
+            value = default;
+            return char.IsLetter(name[0]) && !name.Contains(',') && Enum.TryParse(name, ignoreCase: true, out value);
         }
 
         private int Frame(string token)

@@ -47,6 +47,7 @@ public sealed partial class Host
             finally
             {
                 Clock.InFixedStep = false;
+                Input.FixedStepDone();
             }
         }
 

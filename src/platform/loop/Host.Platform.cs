@@ -14,6 +14,8 @@ public sealed partial class Host
         if (focused == HasFocus) return;
         HasFocus = focused;
         MakeCurrent();
+        // A player who switches away may close the game from outside: what changed is saved now.
+        if (!focused) Settings.Flush();
         FocusChanged?.Invoke(focused);
     }
 }

@@ -64,7 +64,10 @@ public sealed partial class Host : IDisposable
         }
         Options = options;
         Clock = new Clock();
-        Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, "bombarena.log") : null, options.LogToConsole);
+        folderLock = DataFolderLock.TryTake(options.DataFolder, out var lockProblem);
+        // A second game on the folder keeps its own log rather than truncating the first one's.
+        var logName = folderLock is null ? $"bombarena-{Environment.ProcessId}.log" : "bombarena.log";
+        Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, logName) : null, options.LogToConsole);
         if (folderError is not null)
             Log.Error($"data folder unusable ({folderError}); this session saves to {options.DataFolder} only");
         Random = new GameRandom(options.Seed);
@@ -75,6 +78,7 @@ public sealed partial class Host : IDisposable
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
         Settings = new SettingsStore(Path.Combine(options.DataFolder, "settings.json"), Log);
+        if (folderLock is null) Settings.TurnSavingOff($"the data folder is in use ({lockProblem})");
         Data = new DataStore(options.DataFolder, options.ResourceAssemblies, Log);
         Scenes = new SceneManager(this);
     }
@@ -91,6 +95,14 @@ public sealed partial class Host : IDisposable
             return e.Message;
         }
     }
+
+    private readonly DataFolderLock? folderLock;
+
+    /// <summary>
+    /// False when another running game holds the data folder: this one then saves nothing there (settings, window
+    /// placement), so neither overwrites the other.
+    /// </summary>
+    public bool OwnsDataFolder => folderLock is not null;
 
     /// <summary>The host current on this thread. Throws when there is none.</summary>
     public static Host Current => current ?? throw new InvalidOperationException("No host is current on this thread.");
@@ -381,13 +393,23 @@ public sealed partial class Host : IDisposable
 
     /// <summary>
     /// Destroys an object and its children at the end of this frame, or once <paramref name="delay"/> seconds of
-    /// game clock have passed. When requested repeatedly, the first request decides.
+    /// game clock have passed. When requested repeatedly, the earliest deadline wins: a request repeated every
+    /// frame keeps its first deadline, and an instant one overtakes a pending delayed one.
     /// </summary>
     public void Destroy(SceneObject? obj, float delay = 0)
     {
-        if (!obj.Exists() || obj.destroyRequested) return;
+        if (!obj.Exists()) return;
+        var now = !(delay > 0);
+        if (obj.destroyRequested)
+        {
+            // Queued for this frame already, or a delayed one no later than this request.
+            if (double.IsNaN(obj.destroyAt)) return;
+            var at = now ? Clock.TimePrecise : Clock.TimePrecise + delay;
+            if (at < obj.destroyAt) obj.destroyAt = at;
+            return;
+        }
         obj.destroyRequested = true;
-        if (delay <= 0)
+        if (now)
         {
             destroyQueue.Add(obj);
         }
@@ -518,6 +540,7 @@ public sealed partial class Host : IDisposable
         }
         finally
         {
+            folderLock?.Dispose();
             Log.Dispose();
             if (current == this) current = null;
         }

@@ -6,25 +6,39 @@ namespace BombArena.Platform;
 /// Replaces a file so that a reader (or the next launch after a crash or power cut) sees either the old contents
 /// or the new ones, never a mix: write a temp file beside it, flush it to disk, rename it over the target, then
 /// flush the folder entry so the rename itself survives.
+/// <para>
+/// Only a regular file (or nothing) is replaced: a rename over a device, FIFO or folder would swap it for a plain
+/// file, and one over a read-only file would undo its protection. The new file keeps the old one's permissions.
+/// The temp name is the process's own, so two programs saving the same file never delete each other's temp file.
+/// </para>
 /// </summary>
-internal static partial class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Suffix of the temp file written beside the target.</summary>
     internal const string TempSuffix = ".tmp";
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically. Throws on I/O failure.</summary>
+    /// <summary>Writes <paramref name="text"/> as UTF-8 (no byte-order mark) to <paramref name="path"/> atomically.</summary>
+    public static void WriteText(string path, string text) => Write(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> atomically. Throws <see cref="IOException"/> on I/O
+    /// failure and for a target that is not a regular file or is read-only.
+    /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        path = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);
-        var temp = path + TempSuffix;
+        var mode = ModeOfTarget(path);
+        var temp = CreateTemp(path, out var stream);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (stream)
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            if (mode is { } keep && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, keep);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -33,6 +47,36 @@ internal static partial class AtomicFile
             throw;
         }
         SyncFolder(folder);
+    }
+
+    // The permissions to give the new file (null: the default for a new file); refuses what must not be replaced.
+    private static UnixFileMode? ModeOfTarget(string path)
+    {
+        var kind = RegularFile.KindOf(path);
+        if (kind == RegularFile.Kind.Missing) return null;
+        if (kind != RegularFile.Kind.Regular) throw new NotRegularFileException(path);
+        if (File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly)) throw new IOException($"'{path}' is read-only; it is left as it is");
+        return OperatingSystem.IsWindows() ? null : File.GetUnixFileMode(path);
+    }
+
+    // "<target>.<pid>.tmp", or a further number when something (a stale folder, say) already has that name.
+    private static string CreateTemp(string path, out FileStream stream)
+    {
+        var stem = $"{path}.{Environment.ProcessId}";
+        for (var n = 0; ; n++)
+        {
+            var temp = (n == 0 ? stem : $"{stem}-{n}") + TempSuffix;
+            if (Directory.Exists(temp)) continue;
+            try
+            {
+                stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+                return temp;
+            }
+            catch (UnauthorizedAccessException) when (n < 8 && Directory.Exists(temp))
+            {
+                // Became a folder between the check and the open; try the next name.
+            }
+        }
     }
 
     private static void TryDelete(string path)

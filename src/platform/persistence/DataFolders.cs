@@ -9,7 +9,9 @@ public static class DataFolders
     /// <summary>
     /// The data folder: <paramref name="commandLineOverride"/> when given, else <see cref="EnvironmentVariable"/>,
     /// else the platform's per-user folder ($XDG_DATA_HOME/bombarena on Linux, the roaming application-data
-    /// folder on Windows, ~/Library/Application Support on macOS). Always an absolute path.
+    /// folder on Windows, ~/Library/Application Support on macOS). Always an absolute path. An override that is
+    /// given but empty or blank throws <see cref="ArgumentException"/>: falling back to the player's own folder
+    /// would let a script with an unset variable write over real saves.
     /// </summary>
     public static string Resolve(string? commandLineOverride) =>
         Resolve(commandLineOverride, Environment.GetEnvironmentVariable, Environment.GetFolderPath, CurrentOs());
@@ -23,9 +25,9 @@ public static class DataFolders
     /// <summary>The same, with the environment passed in (tests).</summary>
     internal static string Resolve(string? commandLineOverride, Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder, OsFamily os)
     {
-        if (!string.IsNullOrWhiteSpace(commandLineOverride)) return Path.GetFullPath(commandLineOverride);
+        if (commandLineOverride is not null) return Given(commandLineOverride, "--data-dir");
         var fromEnvironment = variable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
+        if (fromEnvironment is not null) return Given(fromEnvironment, EnvironmentVariable);
 
         switch (os)
         {
@@ -39,6 +41,13 @@ public static class DataFolders
                 var data = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Home(variable, folder), ".local", "share");
                 return Path.Combine(data, "bombarena");
         }
+    }
+
+    private static string Given(string folder, string source)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException($"{source} is empty; name a data folder or leave it out");
+        if (folder.Contains('\0')) throw new ArgumentException($"{source} contains a NUL character");
+        return Path.GetFullPath(folder);
     }
 
     private static string Home(Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder)

@@ -10,10 +10,11 @@ namespace BombArena.Platform;
 /// </summary>
 public sealed class DataStore
 {
-    /// <summary>Text files larger than this are not read.</summary>
-    public const long MaxTextBytes = 16L * 1024 * 1024;
-
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    /// <summary>
+    /// Text files larger than this are not read. The catalogues are a few kilobytes; parsed, a file costs many
+    /// times its size, so the cap is what bounds the memory a broken or hostile file can take.
+    /// </summary>
+    public const long MaxTextBytes = 1024 * 1024;
 
     private readonly IReadOnlyList<Assembly> resourceAssemblies;
     private readonly Log log;
@@ -74,12 +75,9 @@ public sealed class DataStore
                 log.Warn($"data: no file '{relativePath}' in the data folder");
                 return null;
             }
-            if (new FileInfo(path).Length > MaxTextBytes)
-            {
-                log.Warn($"data: '{relativePath}' is larger than {MaxTextBytes / (1024 * 1024)} MB; not read");
-                return null;
-            }
-            return File.ReadAllText(path, Encoding.UTF8);
+            var text = RegularFile.ReadTextCapped(path, MaxTextBytes);
+            if (text is null) log.Warn($"data: '{relativePath}' is larger than {MaxTextBytes / 1024} KB; not read");
+            return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,7 +96,7 @@ public sealed class DataStore
         if (path is null) return false;
         try
         {
-            AtomicFile.Write(path, Utf8NoBom.GetBytes(text));
+            AtomicFile.WriteText(path, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

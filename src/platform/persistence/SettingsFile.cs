@@ -23,10 +23,12 @@ internal static class SettingsFile
     /// <summary>
     /// Reads <paramref name="bytes"/> into the two maps. Returns null when the file is usable (entries that are
     /// wrong are skipped and counted in <paramref name="dropped"/>), else the reason it is damaged.
+    /// <paramref name="newerVersion"/> is the file's version when it is a newer format than this one.
     /// </summary>
-    public static string? Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, out int dropped)
+    public static string? Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, out int dropped, out int? newerVersion)
     {
         dropped = 0;
+        newerVersion = null;
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         if (!Utf8.IsValid(bytes.Span)) return "it is not valid UTF-8 text";
 
@@ -49,7 +51,9 @@ internal static class SettingsFile
                 switch (field.Name)
                 {
                     case "version":
-                        if (!(field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var v) && v == FormatVersion)) dropped++;
+                        var version = field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var v) ? v : (int?)null;
+                        if (version > FormatVersion) newerVersion = version;
+                        else if (version != FormatVersion) dropped++;
                         break;
                     case "ints":
                         dropped += ReadSection(field.Value, ints, floats, TryReadInt);

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace BombArena.Platform;
 
 /// <summary>
-/// The game's persistent int/float store, kept as one JSON file in the data folder and written through: the frame
-/// that changes a value ends with an atomic save.
+/// The game's persistent int/float store, kept as one JSON file in the data folder. A change is saved atomically at
+/// the end of its frame, but at most every <see cref="SaveInterval"/>; a scene change, focus loss and exit save
+/// at once (docs/settings-store.md).
 /// <para>
 /// Each key holds one value, either an int or a float. The two kinds read as separate namespaces, as in the usual
 /// engine preference store: <see cref="GetInt(string, int)"/> on a key that holds a float returns the default,
@@ -12,11 +13,14 @@ namespace BombArena.Platform;
 /// for either kind.
 /// </para>
 /// <para>
-/// Loading never fails. A file that cannot be read or parsed is renamed to
+/// Loading never fails and never loses what the file holds. A file that does not parse is renamed to
 /// <c>settings.json.damaged-&lt;UTC time&gt;</c> (kept, never deleted) and the store starts empty. A file that parses
-/// but holds wrong entries (wrong types, out-of-range or non-finite numbers, unknown fields) keeps its valid
-/// entries; the next save rewrites it clean. A failed save keeps the values in memory, is logged once per run of
-/// failures, and is tried again on the next change or <see cref="Flush"/>.
+/// but holds wrong entries keeps its valid entries, and a copy of it is put aside as
+/// <c>settings.json.partial-&lt;UTC time&gt;</c> before the first save rewrites it clean. A file that cannot be
+/// read (permissions, another program's lock), is not a regular file, or was written by a newer format is never
+/// written over: the store runs on what it could read and saves nothing (<see cref="SavingOffReason"/>). A failed
+/// save keeps the values in memory, is logged once per run of failures, and is tried again on the next change or
+/// <see cref="Flush"/>.
 /// </para>
 /// </summary>
 public sealed class SettingsStore
@@ -27,10 +31,17 @@ public sealed class SettingsStore
     /// <summary>Marks a damaged file that was moved aside.</summary>
     internal const string DamagedMarker = ".damaged-";
 
+    /// <summary>Marks the copy of a partly unusable file, put aside before the first save rewrites it.</summary>
+    internal const string PartialMarker = ".partial-";
+
+    /// <summary>The shortest time between two saves of a store that changes every frame.</summary>
+    public static readonly TimeSpan SaveInterval = TimeSpan.FromMilliseconds(250);
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> rejectedKeys = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly TimeProvider time;
 
     // Memory differs from the file.
     private bool unsaved;
@@ -39,22 +50,50 @@ public sealed class SettingsStore
     private int failedSaves;
     // A damaged file is still at the store's path because moving it aside failed; it must not be overwritten.
     private bool damagedFileInPlace;
+    // The file read had entries that were dropped; a copy of it goes aside before the first save.
+    private bool copyAsideBeforeSave;
+    private long lastSave;
 
     // A copy held in memory only: it never reads or writes a file.
     private readonly bool inMemory;
 
     /// <summary>Opens the store kept at <paramref name="path"/>, loading what is there.</summary>
-    public SettingsStore(string path, Log log)
+    public SettingsStore(string path, Log log) : this(path, log, TimeProvider.System)
+    {
+    }
+
+    /// <summary>The same, timing the coalesced saves by <paramref name="time"/> (tests).</summary>
+    internal SettingsStore(string path, Log log, TimeProvider time)
     {
         FilePath = path;
         this.log = log;
+        this.time = time;
         Load();
+        lastSave = time.GetTimestamp() - (long)(SaveInterval.TotalSeconds * time.TimestampFrequency);
+    }
+
+    /// <summary>Why this store saves nothing to its file (unreadable, not a regular file, newer format, folder in use); null while it saves.</summary>
+    public string? SavingOffReason { get; private set; }
+
+    /// <summary>Saves the store made to its file (tests and diagnostics).</summary>
+    internal int SaveCount { get; private set; }
+
+    /// <summary>
+    /// Stops all saving for the rest of the session, logging <paramref name="reason"/> once; the values stay in
+    /// memory. Used when another running game owns the data folder.
+    /// </summary>
+    public void TurnSavingOff(string reason)
+    {
+        if (SavingOffReason is not null) return;
+        SavingOffReason = reason;
+        log.Warn($"settings: saving nothing to '{FilePath}' this session: {reason}");
     }
 
     private SettingsStore(SettingsStore source)
     {
         FilePath = "";
         log = source.log;
+        time = source.time;
         inMemory = true;
         foreach (var (key, value) in source.ints) ints[key] = value;
         foreach (var (key, value) in source.floats) floats[key] = value;
@@ -161,10 +200,13 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Saves when something changed since the last save; the frame loop calls this at the end of each frame.</summary>
+    /// <summary>
+    /// Saves when something changed since the last save and the last save is <see cref="SaveInterval"/> old; the
+    /// frame loop calls this at the end of each frame.
+    /// </summary>
     internal void SaveIfChanged()
     {
-        if (unsaved && !retryOnChange && !inMemory) Save();
+        if (unsaved && !retryOnChange && !inMemory && time.GetElapsedTime(lastSave) >= SaveInterval) Save();
     }
 
     /// <summary>Saves now if anything is unsaved, also retrying a save that failed.</summary>
@@ -197,16 +239,21 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (Directory.Exists(FilePath))
+        switch (RegularFile.KindOf(FilePath))
         {
-            log.Warn($"settings: '{FilePath}' is a folder, not a file; starting from defaults and leaving it alone");
-            return;
+            case RegularFile.Kind.Missing:
+                return;
+            case RegularFile.Kind.Folder:
+                log.Warn($"settings: '{FilePath}' is a folder, not a file; starting from defaults and leaving it alone");
+                return;
+            case RegularFile.Kind.Other:
+                TurnSavingOff($"it is {RegularFile.Describe(FilePath)}, not a regular file; starting from defaults and leaving it alone");
+                return;
         }
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            var read = ReadCapped(FilePath, SettingsFile.MaxBytes);
+            var read = RegularFile.ReadCapped(FilePath, SettingsFile.MaxBytes);
             if (read is null)
             {
                 MoveAsideDamaged($"it is larger than {SettingsFile.MaxBytes / (1024 * 1024)} MB");
@@ -214,22 +261,32 @@ public sealed class SettingsStore
             }
             bytes = read;
         }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAsideDamaged("it could not be read: " + e.Message);
+            // Not damaged, only out of reach: what it holds may be fine, so nothing may replace it.
+            TurnSavingOff($"it could not be read ({e.Message}); starting from defaults and leaving it as it is");
             return;
         }
 
-        var damage = SettingsFile.Read(bytes, ints, floats, out var dropped);
+        var damage = SettingsFile.Read(bytes, ints, floats, out var dropped, out var newer);
         if (damage is not null)
         {
             ints.Clear();
             floats.Clear();
             MoveAsideDamaged(damage);
         }
+        else if (newer is { } version)
+        {
+            TurnSavingOff($"it was written by a newer version of the game (format {version}); playing on a copy of the {Count} entries read and leaving the file as it is");
+        }
         else if (dropped > 0)
         {
-            log.Warn($"settings: '{FilePath}': dropped {dropped} bad {(dropped == 1 ? "entry" : "entries")}, kept {Count} valid");
+            copyAsideBeforeSave = true;
+            log.Warn($"settings: '{FilePath}': dropped {dropped} bad {(dropped == 1 ? "entry" : "entries")}, kept {Count} valid; the file is copied aside before the first save");
         }
     }
 
@@ -244,14 +301,18 @@ public sealed class SettingsStore
         log.Warn($"settings: '{FilePath}' is damaged ({reason}) and could not be moved aside ({error}); starting from defaults and leaving it in place");
     }
 
-    private bool TryMoveAside(out string aside, out string error)
+    private bool TryMoveAside(out string aside, out string error) => TryPutAside(DamagedMarker, copy: false, out aside, out error);
+
+    // Moves or copies the file to "<file><marker><UTC time>", never over an earlier one.
+    private bool TryPutAside(string marker, bool copy, out string aside, out string error)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        aside = FilePath + DamagedMarker + stamp;
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}{DamagedMarker}{stamp}-{n}";
+        aside = FilePath + marker + stamp;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}{marker}{stamp}-{n}";
         try
         {
-            File.Move(FilePath, aside, overwrite: false);
+            if (copy) File.Copy(FilePath, aside, overwrite: false);
+            else File.Move(FilePath, aside, overwrite: false);
             error = "";
             return true;
         }
@@ -264,8 +325,19 @@ public sealed class SettingsStore
 
     private void Save()
     {
+        if (SavingOffReason is not null) return;
+        lastSave = time.GetTimestamp();
         try
         {
+            if (copyAsideBeforeSave)
+            {
+                if (File.Exists(FilePath))
+                {
+                    if (!TryPutAside(PartialMarker, copy: true, out var copy, out var error)) throw new IOException($"the partly unusable file there could not be copied aside ({error})");
+                    log.Info($"settings: copied the partly unusable '{FilePath}' to '{Path.GetFileName(copy)}' before saving over it");
+                }
+                copyAsideBeforeSave = false;
+            }
             if (damagedFileInPlace)
             {
                 // Someone may have removed or fixed it by hand meanwhile; only a file still there needs keeping.
@@ -289,18 +361,8 @@ public sealed class SettingsStore
         if (failedSaves > 0)
             log.Info($"settings: saved to '{FilePath}' again after {failedSaves} failed {(failedSaves == 1 ? "attempt" : "attempts")}");
         failedSaves = 0;
+        SaveCount++;
         unsaved = false;
         retryOnChange = false;
-    }
-
-    /// <summary>The whole file, or null when it is larger than <paramref name="cap"/>.</summary>
-    private static byte[]? ReadCapped(string path, long cap)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > cap) return null;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        // The file may have grown since Length was read; the rest is not looked at.
-        return bytes;
     }
 }

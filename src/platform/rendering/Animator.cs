@@ -30,8 +30,9 @@ public sealed class AnimationRule(string state, string parameter, bool value)
 }
 
 /// <summary>
-/// Plays named states of sprite frames on the sprite renderer of its object, chosen from bool parameters by
-/// ordered rules (first match wins, else the default state). Advances with the scaled frame delta.
+/// Plays named states of sprite frames on the sprite renderer of its object (or on a canvas image, see
+/// <see cref="Image"/>), chosen from bool parameters by ordered rules (first match wins, else the default state).
+/// Advances with the scaled frame delta.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -47,6 +48,9 @@ public sealed class Animator : Behaviour
     private string? ruled;
     private float stateTime;
     private bool forced;
+
+    /// <summary>A canvas image that shows the frames instead of the object's sprite renderer (menu figures).</summary>
+    public UiImage? Image { get; set; }
 
     /// <summary>The state shown when no rule holds.</summary>
     public string DefaultState
@@ -187,6 +191,11 @@ public sealed class Animator : Behaviour
         if (s is null || s.Frames.Count == 0) return;
         var frame = (int)(stateTime * s.FramesPerSecond);
         CurrentFrame = s.Loop ? frame % s.Frames.Count : Math.Min(frame, s.Frames.Count - 1);
+        if (Image is not null)
+        {
+            Image.Sprite = s.Frames[CurrentFrame];
+            return;
+        }
         target ??= GetComponent<SpriteRenderer>();
         if (target is not null) target.Sprite = s.Frames[CurrentFrame];
     }

@@ -92,6 +92,17 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>
+    /// Ends the active scene as a scene change would, without starting another: its objects are destroyed now,
+    /// their destruction callbacks run. For the end of a session, so what a scene does at its end is not lost.
+    /// </summary>
+    public void EndActiveScene()
+    {
+        host.MakeCurrent();
+        host.UnloadSceneObjects();
+        host.Log.Info($"scene '{ActiveSceneName}' ended");
+    }
+
     private bool Known(string name)
     {
         if (builders.ContainsKey(name)) return true;
@@ -140,6 +151,8 @@ public sealed class SceneManager
     {
         host.MakeCurrent();
         host.UnloadSceneObjects();
+        // What the old scene stored (a run's money) is saved before the next one starts.
+        host.Settings.Flush();
         pendingLoad = null;
         ActiveSceneName = name;
         LoadCount++;

@@ -104,4 +104,24 @@ public class AutoplayRunTests
         var replayed = Run("--input", recording);
         SameRun(recorded, replayed);
     }
+
+    // Scripted keys press the controls bound to them, as in a window; a hand-written file leaves the autoplay on.
+    [Theory]
+    [InlineData("60 key down P\n61 key up P", false, "timeScale", 0)]
+    [InlineData("60 pad down Start\n61 pad up Start", false, "timeScale", 0)]
+    [InlineData("60 key down Up\n100 key up Up", false, "firebombCount", 1)]
+    [InlineData("5 key down D\n10 key up D", false, "firebombCount", 0)]
+    [InlineData("5 key down D\n10 key up D", true, "firebombCount", 5)]
+    public void A_hand_written_timeline_presses_bound_controls_and_keeps_the_autoplay(string text, bool autoplay, string field, int atLeast)
+    {
+        var folder = TempDir();
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "hand.timeline");
+        File.WriteAllText(file, text);
+        string[] more = autoplay ? ["--autoplay", "--seconds", "20"] : ["--frames", "120"];
+        var report = Run(["--scene", "stage", "--stage", "1", "--input", file, .. more]);
+        var value = report.GetProperty(field).GetDouble();
+        if (atLeast == 0) Assert.Equal(0, value);
+        else Assert.True(value >= atLeast, $"{field} {value}");
+    }
 }

@@ -119,17 +119,6 @@ public class RecordingHeaderTests
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_read_leaves_the_options_and_is_reported_when_played()
-    {
-        var file = TempFile("5 key sideways A\n");
-        var options = Recording.WithReplay(Base with { InputFile = file }, default);
-        Assert.Equal(Base with { InputFile = file }, options);
-
-        var missing = Base with { InputFile = file + ".gone" };
-        Assert.Equal(missing, Recording.WithReplay(missing, default));
-    }
-
-    [Fact]
     public void Saving_writes_the_header_over_an_old_file_and_a_bad_path_is_only_logged()
     {
         var file = TempFile("old contents\n");

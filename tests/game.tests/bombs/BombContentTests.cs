@@ -47,13 +47,14 @@ public class BombContentTests
     }
 
     [Fact]
-    public void Smoke_sorts_under_the_bomb_the_bomb_under_its_explosion_and_the_flight_shadow_under_all()
+    public void Smoke_sorts_under_the_character_and_the_bomb_the_bomb_under_its_explosion_and_the_flight_shadow_under_all()
     {
         using var game = new GameHost();
         game.Host.MakeCurrent();
         static int Order(Template t) => t.Peek<SpriteRenderer>()!.Order;
         var bomb = BombTemplates.Bomb();
         var boom = bomb.Peek<bomb_boom>()!;
+        Assert.True(Order(BombTemplates.TrailPuff()) < Order(CharacterTemplates.For(0)));
         Assert.True(Order(BombTemplates.TrailPuff()) < Order(bomb));
         Assert.True(Order(BombTemplates.LaunchPuff()) < Order(bomb));
         Assert.True(Order(bomb) < Order(boom.effect!));

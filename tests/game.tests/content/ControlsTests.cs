@@ -15,6 +15,8 @@ public class ControlsTests
         { Key.Enter, "skip" },
         { Key.P, "pause" },
         { Key.Escape, "pause" },
+        { Key.Tab, "shop" },
+        { Key.LeftShift, "skill" },
     };
 
     [Theory]
@@ -38,6 +40,8 @@ public class ControlsTests
         { PadButton.RightShoulder, "jump" },
         { PadButton.Start, "pause" },
         { PadButton.Select, "skip" },
+        { PadButton.DPadUp, "shop" },
+        { PadButton.RightTrigger, "skill" },
     };
 
     [Theory]

@@ -102,7 +102,7 @@ public class IslandTests
     public void The_arenas_look_different()
     {
         var keys = GameArt.Islands.Select(i => i.Key).ToArray();
-        Assert.Equal(["station", "meadow", "desert", "arena"], keys);
+        Assert.Equal(["station", "meadow", "desert", "arena", "shrine"], keys);
         var shapes = GameArt.Islands.Select(i => string.Concat(Enumerable.Range(0, i.Rows * i.Cols).Select(n => i.IsGround(n % i.Cols, n / i.Cols) ? '#' : '.'))).ToArray();
         Assert.Equal(shapes.Length, shapes.Distinct().Count());
     }

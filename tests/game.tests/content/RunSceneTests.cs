@@ -259,6 +259,44 @@ public class RunSceneTests
         Assert.Equal(1, run.Director.wave);
     }
 
+    [Fact]
+    public void While_the_boss_mark_stands_and_after_the_clear_the_skip_hides_and_does_nothing()
+    {
+        using var run = new RunSceneHost(StageScene.Name);
+        run.Frames(30);
+        run.Player.GetComponent<hit_player>()!.hp = 1000;
+        var director = run.Director;
+        void PressSkip()
+        {
+            run.Control(Controls.Skip, true);
+            run.Frames();
+            run.Control(Controls.Skip, false);
+            run.Frames(3);
+        }
+        bool SkipShown() => director.skipButton!.Transform.Position.Y < UiSystem.ReferenceResolution.Y;
+
+        director.wave = director.boss_wave - 1;
+        PressSkip();
+        Assert.Equal(director.boss_wave, director.wave);
+        Assert.True(director.instanceBoss.Exists());
+        Assert.Empty(director.monsterList);
+        run.Frames(60);
+        Assert.False(SkipShown());
+        PressSkip();
+        Assert.Equal(director.boss_wave, director.wave);
+        Assert.Equal(Texts.BossWarning, director.leftWave!.Text);
+
+        // The boss gone and the stage cleared: the run is over, and the button stays away.
+        while (run.Host.Clock.Time < director.LateTime + 1.1f) run.Frames();
+        Assert.NotNull(director.instanceBoss!.GetComponent<monster_parents>());
+        run.Host.Destroy(director.instanceBoss!);
+        while (!director.isClear) run.Frames();
+        run.Frames(60);
+        Assert.False(SkipShown());
+        PressSkip();
+        Assert.Equal(director.boss_wave, director.wave);
+    }
+
     [Theory]
     [InlineData(1, Key.D)]
     [InlineData(2, Key.W)]

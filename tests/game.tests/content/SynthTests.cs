@@ -111,8 +111,9 @@ public class SynthTests
         var loud = new SoundPatch(Wave.Square, 100, 0, 0.2f, 0) { Volume = 1, Layer = new(Wave.Square, 100, 0, 0.2f, 0) { Volume = 1 } };
         var s = Synth.Render("loud", loud).Samples;
         Assert.InRange(s.Max(MathF.Abs), 0.999f, 1f);
-        var quiet = Synth.Render("quiet", new SoundPatch(Wave.Square, 100, 0, 0.2f, 0) { Volume = 0.25f }).Samples;
-        Assert.InRange(quiet.Max(MathF.Abs), 0.249f, 0.251f);
+        // A sine, which the offset filter leaves as it is (a low square it tilts).
+        var quiet = Synth.Render("quiet", new SoundPatch(Wave.Sine, 440, 0, 0.2f, 0) { Volume = 0.25f }).Samples;
+        Assert.InRange(quiet.Max(MathF.Abs), 0.247f, 0.253f);
     }
 
     public static TheoryData<SoundPatch, string> BadPatches => new()

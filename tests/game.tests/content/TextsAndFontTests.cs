@@ -8,10 +8,14 @@ namespace BombArena.Game.Tests.Content;
 
 public class TextsTests
 {
+    // Every text constant, and every entry of a text list (the tips).
     internal static IEnumerable<(string Name, string Text)> Constants() =>
         typeof(Texts).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-            .Select(f => (f.Name, (string)f.GetRawConstantValue()!));
+            .Select(f => (f.Name, (string)f.GetRawConstantValue()!))
+            .Concat(typeof(Texts).GetFields(BindingFlags.Public | BindingFlags.Static)
+                .Where(f => f.IsInitOnly && f.FieldType == typeof(string[]))
+                .SelectMany(f => ((string[])f.GetValue(null)!).Select((t, i) => ($"{f.Name}[{i}]", t))));
 
     [Fact]
     public void Code_points_cover_every_character_of_every_text_and_printable_ascii()

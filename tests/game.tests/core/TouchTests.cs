@@ -130,6 +130,49 @@ public class TouchTests
         Assert.Equal(Vector3.Zero, run.Manager.touchedPos);
     }
 
+    // At 60 frames a second one frame in six runs no 0.02 s tick; the touch may begin and end on any frame of the six.
+    public static TheoryData<int, int> FrameRateCases()
+    {
+        var cases = new TheoryData<int, int>();
+        for (var start = 0; start < 6; start++)
+            foreach (var held in new[] { 1, 2, 7 })
+                cases.Add(start, held);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(FrameRateCases))]
+    public void At_sixty_frames_a_second_every_touch_is_seen_and_every_lift_clears_it(int start, int heldFrames)
+    {
+        using var run = new Run();
+        run.Game.Build(() =>
+        {
+            var kiosk = new SceneObject("kiosk") { Tag = "shop" };
+            kiosk.Transform.Position = Run.World(Right) with { Z = 0 };
+            kiosk.AddComponent<BoxCollider>().Size = new Vector2(1, 1);
+        });
+        void Frame() => run.Game.Host.Step(1f / 60f);
+        for (var i = 0; i < start; i++) Frame();
+
+        run.Input.TouchRaw(0, RawTouch.Down, Right);
+        var seen = false;
+        for (var i = 0; i < heldFrames; i++)
+        {
+            Frame();
+            seen |= run.Manager.touchedPos != Vector3.Zero;
+        }
+        run.Input.TouchRaw(0, RawTouch.Up, Right);
+        Frame();
+        seen |= run.Manager.touchedPos != Vector3.Zero;
+        Frame();
+        Frame();
+
+        Assert.True(seen, "the touch was never seen");
+        Assert.True(run.Manager.shop_touch);
+        Assert.Equal(Vector3.Zero, run.Manager.touchedPos);
+        Assert.Equal(0, run.Input.TouchCount);
+    }
+
     public static TheoryData<string?, bool, bool> ShopCases => new()
     {
         // tag under the finger, flag before, flag after

@@ -134,14 +134,14 @@ public class ExplosionTests
         }
 
         [Fact]
-        public void The_hitcode_is_the_clock_at_the_start_and_never_changes()
+        public void The_hitcode_is_the_clock_when_the_blast_is_made_and_never_changes()
         {
             using var fx = new RunFixture();
             fx.Ticks(5);
+            var made = fx.Now;
             var blast = fx.Spawn(EffectTemplates.effect, Vector3.Zero).GetComponent<boom_effect>()!;
-            fx.Ticks(1);
             var code = blast.hitcode;
-            Assert.Equal(fx.Now, code, 5);
+            Assert.Equal(made, code, 5);
             fx.Ticks(20);
             Assert.Equal(code, blast.hitcode);
         }

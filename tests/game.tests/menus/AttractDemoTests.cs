@@ -38,9 +38,9 @@ public class AttractDemoTests
         Assert.Equal(saved, File.ReadAllText(file));
         Assert.NotNull(game.Host.FindByName("demo label"));
 
-        game.Host.Input.PadButtonRaw(PadButton.FaceUp, true);
+        game.Host.Input.PadRaw(PadButton.FaceUp, true);
         game.Frames(3);
-        game.Host.Input.PadButtonRaw(PadButton.FaceUp, false);
+        game.Host.Input.PadRaw(PadButton.FaceUp, false);
         Assert.Equal(TitleScene.Name, game.Host.Scenes.ActiveSceneName);
         Assert.Same(players, game.Settings);
         Assert.Equal(40, game.Settings.GetInt(SaveKeys.PlayerMoney));

@@ -219,7 +219,7 @@ public class ResultScreenTests
         game.Host.Input.KeyRaw(Key.Left, false);
         game.Frames();
         Assert.Equal("main button", scope.Current!.Object.Name);
-        game.Host.Input.PadButtonRaw(PadButton.FaceDown, true);
+        game.Host.Input.PadRaw(PadButton.FaceDown, true);
         game.Frames();
         Assert.Equal(LoadingScene.Name, game.Host.Scenes.ActiveSceneName);
         Assert.Equal("mainmenu", LoadingSceneManager.nextScene);

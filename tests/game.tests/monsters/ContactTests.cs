@@ -123,6 +123,41 @@ public class ContactTests
         }
 
         [Fact]
+        public void Blasts_made_in_the_two_fixed_ticks_of_one_frame_differ_and_both_hurt()
+        {
+            using var scene = new MonsterScene();
+            var monster = scene.SpawnOne(MonsterScene.Monster(hp: 10), new Vector3(0, 4, 0));
+            // Frames of 0.04 s (as with --delta 0.04) each run two fixed steps, the second at the frame's time.
+            scene.Host.Step(0.04f);
+            var maker = scene.Host.Build(() => new SceneObject("maker").AddComponent<BlastMaker>());
+            maker.At = new Vector2(0, 4);
+            maker.OnFixedTicks = [1, 2];
+            scene.Host.Step(0.04f);
+            Assert.Equal(2, maker.Made.Count);
+            Assert.NotEqual(maker.Made[0].hitcode, maker.Made[1].hitcode);
+            Assert.Equal(8, monster.hp);
+        }
+
+        [Fact]
+        public void A_blast_made_in_a_frame_tick_before_the_monster_ticks_hurts_it_once_with_its_real_identity()
+        {
+            using var scene = new MonsterScene();
+            // Made first, so its frame tick runs before the monster's.
+            var maker = scene.Host.Build(() => new SceneObject("maker").AddComponent<BlastMaker>());
+            var monster = scene.SpawnOne(MonsterScene.Monster(hp: 10), new Vector3(0, 4, 0));
+            scene.Frames();
+            maker.At = new Vector2(0, 4);
+            maker.InFrameTick = true;
+            scene.Frames();
+            var blast = Assert.Single(maker.Made);
+            Assert.Equal(scene.Host.Clock.Time, blast.hitcode);
+            Assert.Equal(blast.hitcode, monster.alredyhit);
+            Assert.Equal(9, monster.hp);
+            scene.Frames(30);
+            Assert.Equal(9, monster.hp);
+        }
+
+        [Fact]
         public void Inside_two_explosions_of_different_moments_a_monster_is_hurt_by_both_on_every_frame()
         {
             using var scene = new MonsterScene();
@@ -234,5 +269,42 @@ public class ContactTests
                 Assert.All(parts, p => Assert.Equal(expected, p.MaterialColor));
             }
         }
+    }
+}
+
+/// <summary>
+/// Makes still blasts (the monster scene's kind) from inside the loop, as bombs and skill routines do: on the
+/// listed fixed ticks of the next frame, or once from its own frame tick.
+/// </summary>
+[RunOrder(-100)]
+public sealed class BlastMaker : Behaviour
+{
+    public Vector2 At;
+    public int[] OnFixedTicks = [];
+    public bool InFrameTick;
+    public readonly List<boom_effect> Made = [];
+    private int tick;
+
+    protected override void FixedUpdate()
+    {
+        tick++;
+        if (Array.IndexOf(OnFixedTicks, tick) >= 0) Made.Add(Make());
+    }
+
+    protected override void Update()
+    {
+        if (!InFrameTick) return;
+        InFrameTick = false;
+        Made.Add(Make());
+    }
+
+    private boom_effect Make()
+    {
+        var o = new SceneObject("explosion") { Tag = "attack", Layer = 8 };
+        o.Transform.Position = new Vector3(At, 0);
+        o.AddComponent<BoxCollider>().Size = new Vector2(3, 3);
+        var e = o.AddComponent<boom_effect>();
+        e.isbig = false;
+        return e;
     }
 }

@@ -73,6 +73,23 @@ public class HitTests
         for (var i = 1; i < drops.Count; i++) Assert.InRange(drops[i] - drops[i - 1], 2.0f, 2.0f + 11 * PlayerRig.Frame + 1e-4f);
     }
 
+    [Fact]
+    public void A_flying_bullet_whose_eight_seconds_are_running_goes_at_once_when_it_hits()
+    {
+        using var rig = new PlayerRig();
+        var bullet = rig.Place("bullet", new Vector2(30, 0));
+        var flight = bullet.AddComponent<BombArena.Monsters.bullet>();
+        flight.toVector = new Vector3(-1, 0, 0);
+        flight.speed = 0;
+        rig.Frames(30);
+        Assert.True(bullet.Exists());
+        bullet.Transform.Position = new Vector3(0.5f, 0, 0);
+        for (var i = 0; i < 5 && rig.Health.hp == 10; i++) rig.Frames();
+        Assert.Equal(9, rig.Health.hp);
+        rig.Frames();
+        Assert.False(bullet.Exists());
+    }
+
     [Theory]
     [InlineData(0.02f)]
     [InlineData(1f / 60f)]

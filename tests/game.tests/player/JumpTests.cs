@@ -36,6 +36,8 @@ public class JumpTests
         stick.Drag(StickRig.At(300, 200));
         var starts = HoldJump(rig, 2.0f);
         Assert.Equal(4, starts.Count);
+        // Each hop, and only a hop, is heard.
+        Assert.Equal(4, rig.Host.Audio.History.Count(p => p.Clip == "hop"));
         for (var i = 1; i < starts.Count; i++)
         {
             var gap = starts[i] - starts[i - 1];

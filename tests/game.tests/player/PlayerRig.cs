@@ -15,6 +15,7 @@ internal sealed class PlayerRig : IDisposable
     public static readonly Vector2 BodySize = new(1f, 1.6f);
     public static readonly AudioClip FallClip = new("fall", new float[44100]);
     public static readonly AudioClip OuchClip = new("ouch", new float[44100]);
+    public static readonly AudioClip JumpClip = new("hop", new float[4410]);
 
     public PlayerRig(gameMode mode = gameMode.stageMode, int hp = 10, Action<SettingsStore>? store = null, Action<PlayerRig>? extra = null)
     {
@@ -76,7 +77,9 @@ internal sealed class PlayerRig : IDisposable
     {
         var root = new SceneObject("captain") { Layer = BodyLayer };
         root.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
-        root.AddComponent<move_player>().speed = speed;
+        var move = root.AddComponent<move_player>();
+        move.speed = speed;
+        move.jumpSound = JumpClip;
         var health = root.AddComponent<hit_player>();
         health.hp = hp;
         health.fireSound = FallClip;

@@ -145,7 +145,6 @@ public class WaveDirectorTests
         [InlineData(5, 2, "보스까지 3웨이브 남았습니다! 현재 2웨이브.")]
         [InlineData(12, 1, "보스까지 11웨이브 남았습니다! 현재 1웨이브.")]
         [InlineData(5, 5, "보스등장!")]
-        [InlineData(3, 4, "보스까지 -1웨이브 남았습니다! 현재 4웨이브.")]
         public void The_waves_left_text_counts_down_to_the_boss(int bossWave, int wave, string text)
         {
             using var scene = new WaveScene(s => s.Director.boss_wave = bossWave);
@@ -405,6 +404,23 @@ public class WaveDirectorTests
             Assert.Empty(scene.Monsters());
             Assert.Single(scene.Host.Audio.History, p => p.Clip == "kill");
             Assert.False(scene.Director.isDead);
+        }
+
+        [Fact]
+        public void Regular_waves_start_with_the_fanfare_and_the_boss_wave_without_it()
+        {
+            var clip = new AudioClip("fanfare", new float[64]);
+            using var scene = new WaveScene(s => s.Director.waveSound = clip);
+            var heard = new List<int>();
+            while (scene.Director.wave < scene.Director.boss_wave)
+            {
+                var wave = scene.Director.wave;
+                scene.Director.nextWave(false);
+                scene.Frames(1);
+                if (scene.Host.Audio.History.Count(p => p.Clip == "fanfare") > heard.Count) heard.Add(wave + 1);
+            }
+            Assert.Equal([1, 2, 3, 4], heard);
+            Assert.Equal(5, scene.Director.boss_wave);
         }
 
         [Fact]

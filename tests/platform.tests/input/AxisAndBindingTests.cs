@@ -87,6 +87,61 @@ public sealed class AxisAndBindingTests : IDisposable
         Assert.False(b.TryGetControl(Key.Left, out _));
     }
 
+    // Steps per frame, comma-separated: "+P"/"-P" a key, "+pad"/"-pad" the Start button, "+c"/"-c" a direct press
+    // of the control, "rebind" moves pause from P to O. Expected: the control's state per frame ("H" held, "+"
+    // pressed, "-" released, "." idle).
+    [Theory]
+    [InlineData("+P,,-P", "H+,H,-")]
+    [InlineData("+P -P,", "H+,-")] // a tap between two frames still shows
+    [InlineData("+pad,-pad", "H+,-")]
+    [InlineData("+P,+pad,-P,-pad", "H+,H,H,-")] // held while any bound source is down
+    [InlineData("+c,+P,-c,-P", "H+,H,H,-")]
+    [InlineData("+Esc,-Esc", "H+,-")]
+    [InlineData("+P,rebind,-P", "H+,-,.")] // the old key lets go at once
+    [InlineData("+O,rebind,-O", ".,H+,-")] // a held key picks up its new control
+    public void Bound_keys_pad_buttons_and_direct_presses_hold_a_control(string steps, string expected)
+    {
+        var input = scope.Input;
+        input.Bindings.BindKey(Key.P, "pause");
+        input.Bindings.BindKey(Key.Escape, "pause");
+        input.Bindings.BindPadButton(PadButton.Start, "pause");
+        var seen = new List<string>();
+        foreach (var frame in steps.Split(','))
+        {
+            foreach (var step in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var down = step[0] == '+';
+                switch (step.TrimStart('+', '-'))
+                {
+                    case "P": input.KeyRaw(Key.P, down); break;
+                    case "O": input.KeyRaw(Key.O, down); break;
+                    case "Esc": input.KeyRaw(Key.Escape, down); break;
+                    case "pad": input.PadRaw(PadButton.Start, down); break;
+                    case "c": input.ControlRaw("pause", down); break;
+                    case "rebind":
+                        input.Bindings.UnbindKey(Key.P);
+                        input.Bindings.BindKey(Key.O, "pause");
+                        break;
+                }
+            }
+            scope.Step();
+            seen.Add(ControlState(input, "pause"));
+        }
+        Assert.Equal(expected, string.Join(',', seen));
+    }
+
+    private static string ControlState(InputState input, string name)
+    {
+        for (var i = 0; i < input.ControlCount; i++)
+        {
+            var slot = input.GetControlSlot(i);
+            if (slot.Name != name) continue;
+            var state = (slot.Latch.Held ? "H" : "") + (slot.Latch.Pressed ? "+" : "") + (slot.Latch.Released ? "-" : "");
+            return state.Length == 0 ? "." : state;
+        }
+        return ".";
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("fire left")]

@@ -20,7 +20,7 @@ public sealed class InputTimelineTests
                 3 key up space
                 4 touch cancel 0 1e2 0
                 4 pointer down 1 2
-                4 pad down dpadleft
+                4 pad down start
                 """;
             var timeline = InputTimeline.Parse(text.Replace("\n", "\r\n"));
 
@@ -34,7 +34,7 @@ public sealed class InputTimelineTests
                     InputEvent.ForKey(3, Key.Space, false),
                     InputEvent.ForTouch(4, 0, RawTouch.Cancel, new Vector2(100, 0)),
                     InputEvent.ForPointer(4, RawTouch.Down, new Vector2(1, 2)),
-                    InputEvent.ForPad(4, PadButton.DPadLeft, true),
+                    InputEvent.ForPad(4, PadButton.Start, true),
                 ],
                 timeline.Events);
             Assert.Equal(4, timeline.LastFrame);
@@ -51,7 +51,7 @@ public sealed class InputTimelineTests
                 InputEvent.ForPointer(5, RawTouch.Up, new Vector2(1, 2)),
                 InputEvent.ForAxis(6, "Horizontal", 0.123456789f),
                 InputEvent.ForControl(9, "shop_back", true),
-                InputEvent.ForPad(10, PadButton.Start, false),
+                InputEvent.ForPad(9, PadButton.DPadLeft, false),
             ]);
             Assert.Equal(timeline.Events, InputTimeline.Parse(timeline.ToText()).Events);
         }
@@ -81,9 +81,18 @@ public sealed class InputTimelineTests
         [InlineData("5 axis Horizontal fast", 1, "axis value must be a finite number")]
         [InlineData("5 control hold fire", 1, "expected down or up")]
         [InlineData("5 control down", 1, "too few values")]
-        [InlineData("5 pad down Turbo", 1, "unknown pad button 'Turbo'")]
-        [InlineData("5 pad down 3", 1, "unknown pad button '3'")]
+        [InlineData("5 pad down Trigger", 1, "unknown pad button 'Trigger'")]
+        [InlineData("5 pad down 4", 1, "unknown pad button '4'")]
         [InlineData("5 pad push Start", 1, "expected down or up")]
+        // White space the tokenizer once missed ended inside a control name and threw past the format error.
+        [InlineData("5 control down fire\vx", 1, "unexpected 'x'")]
+        [InlineData("5 control down fire\fx", 1, "unexpected 'x'")]
+        [InlineData("5 control down fire\u00A0x", 1, "unexpected 'x'")]
+        [InlineData("5 control down fire\u2028x", 1, "unexpected 'x'")]
+        [InlineData("5 control\u3000down", 1, "too few values")]
+        [InlineData("#@ seed 1\r#@ frames 9\r5 jump", 3, "unknown event 'jump'")]
+        [InlineData("#@ seed 1\r#@ seed 2\r", 2, "given twice")]
+        [InlineData("1 key down A\r\n\r\n3 key down Lft", 3, "unknown key 'Lft'")]
         public void Bad_lines_name_their_line_and_the_problem(string text, int line, string problem)
         {
             var e = Assert.Throws<InputTimelineFormatException>(() => InputTimeline.Parse(text, "walk.txt"));
@@ -186,6 +195,11 @@ public sealed class InputTimelineTests
         [Fact]
         public void A_recording_replays_to_the_same_snapshots()
         {
+            foreach (var host in new[] { a, b })
+            {
+                host.Input.Bindings.BindKey(Key.P, "pause");
+                host.Input.Bindings.BindPadButton(PadButton.Start, "pause");
+            }
             var recorder = a.Input.StartRecording();
             var input = a.Input;
             var live = new List<string>();
@@ -210,6 +224,10 @@ public sealed class InputTimelineTests
             input.PointerRaw(false, new Vector2(16, 12));
             input.ControlRaw("skill", true);
             input.KeyRaw(Key.W, false);
+            input.KeyRaw(Key.P, true);
+            Frame();
+            input.PadRaw(PadButton.Start, true);
+            input.KeyRaw(Key.P, false);
             Frame();
             input.ReleaseAll();
             Frame();

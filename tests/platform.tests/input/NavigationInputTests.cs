@@ -24,8 +24,8 @@ public sealed class NavigationInputTests : IDisposable
         scope.Step();
         Assert.False(input.GetNavigationDown(Navigation.Left));
 
-        input.PadButtonRaw(PadButton.FaceRight, true);
-        input.PadButtonRaw(PadButton.FaceRight, false);
+        input.PadRaw(PadButton.FaceRight, true);
+        input.PadRaw(PadButton.FaceRight, false);
         scope.Step();
         Assert.True(input.GetNavigationDown(Navigation.Back));
         Assert.True(input.GetPadButtonDown(PadButton.FaceRight));
@@ -40,7 +40,7 @@ public sealed class NavigationInputTests : IDisposable
     {
         var input = scope.Input;
         var recorder = input.StartRecording();
-        input.PadButtonRaw(PadButton.Start, true);
+        input.PadRaw(PadButton.Start, true);
         scope.Step();
         Assert.True(input.GetPadButton(PadButton.Start));
         input.ReleaseAll();

@@ -115,3 +115,53 @@ public sealed class TouchTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => scope.Input.GetTouch(0));
     }
 }
+
+/// <summary>Fixed-step readers see every phase change once, also those of frames that ran no fixed tick.</summary>
+public sealed class FixedStepTouchTests : IDisposable
+{
+    private readonly HostScope scope = new();
+
+    public void Dispose() => scope.Dispose();
+
+    private sealed class TickReader : Behaviour
+    {
+        public readonly List<string> Ticks = [];
+
+        protected override void FixedUpdate()
+        {
+            var parts = new List<string>();
+            for (var i = 0; i < Input.TouchCount; i++)
+            {
+                var t = Input.GetTouch(i);
+                parts.Add($"{t.FingerId}{t.Phase.ToString()[0]}{t.Position.X}");
+            }
+            Ticks.Add(string.Join(' ', parts));
+        }
+    }
+
+    // Frames of 0.005 s: a 0.02 s tick every fourth frame, so most frames fall between ticks.
+    // Script: per frame, events as in TouchTests ("d1:5" finger 1 down at x 5); result: what each tick saw.
+    [Theory]
+    [InlineData("a tap between two ticks shows Began then Ended", "d1:5,u1:6|||||||", "1B5|1E6")]
+    [InlineData("a lift between two ticks is not lost", "d1:5||||u1:7|||", "1B5|1E7")]
+    [InlineData("a move between two ticks shows as Moved at its place", "d1:5||||m1:9|||||||", "1B5|1M9|1S9")]
+    [InlineData("a second finger joins after the first", "d1:5|d2:8||||||", "1B5 2B8|1S5 2S8")]
+    [InlineData("a cancel between two ticks is seen", "d1:5||||c1:5|||", "1B5|1C5")]
+    public void Phases_wait_for_the_next_fixed_tick(string why, string script, string expected)
+    {
+        _ = why;
+        var reader = new SceneObject("reader").AddComponent<TickReader>();
+        foreach (var frame in script.Split('|'))
+        {
+            foreach (var ev in frame.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var colon = ev.IndexOf(':');
+                var id = int.Parse(ev[1..colon]);
+                var kind = ev[0] switch { 'd' => RawTouch.Down, 'm' => RawTouch.Move, 'u' => RawTouch.Up, _ => RawTouch.Cancel };
+                scope.Input.TouchRaw(id, kind, new Vector2(float.Parse(ev[(colon + 1)..]), 10));
+            }
+            scope.Host.Step(0.005f);
+        }
+        Assert.Equal(expected, string.Join('|', reader.Ticks));
+    }
+}

@@ -5,8 +5,6 @@ public sealed class DataFoldersTests
     [Theory]
     [InlineData("/cmd", "/env", "/xdg", "Unix", "/cmd")]
     [InlineData(null, "/env", "/xdg", "Unix", "/env")]
-    [InlineData(" ", "/env", "/xdg", "Windows", "/env")]
-    [InlineData(null, "", "/xdg", "Unix", "/xdg/bombarena")]
     [InlineData(null, null, null, "Unix", "/home/u/.local/share/bombarena")]
     [InlineData(null, null, "relative/xdg", "Unix", "/home/u/.local/share/bombarena")]
     [InlineData(null, null, "/xdg", "Windows", "/roaming/BombArena")]
@@ -22,6 +20,19 @@ public sealed class DataFoldersTests
         };
         var resolved = DataFolders.Resolve(commandLine, v => variables.GetValueOrDefault(v), f => folders[f], Enum.Parse<DataFolders.OsFamily>(os));
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), resolved.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Theory]
+    [InlineData("", null, "--data-dir")]
+    [InlineData(" \t", "/env", "--data-dir")]
+    [InlineData(null, "", DataFolders.EnvironmentVariable)]
+    [InlineData(null, "  ", DataFolders.EnvironmentVariable)]
+    [InlineData("a\0b", null, "--data-dir")]
+    public void An_override_that_is_given_but_blank_is_an_error_not_the_players_folder(string? commandLine, string? dataDir, string named)
+    {
+        var e = Assert.Throws<ArgumentException>(() =>
+            DataFolders.Resolve(commandLine, v => v == DataFolders.EnvironmentVariable ? dataDir : null, _ => "/home/u", DataFolders.OsFamily.Unix));
+        Assert.StartsWith(named, e.Message);
     }
 
     [Theory]

@@ -72,6 +72,26 @@ public sealed class DataStoreTests
 
     public sealed class Files
     {
+        [Theory]
+        [InlineData("a FIFO")]
+        [InlineData("an endless device")]
+        [InlineData("past the cap")]
+        public void A_catalogue_that_would_block_or_never_end_reads_as_null_with_a_log_line(string what)
+        {
+            if (OperatingSystem.IsWindows() && what != "past the cap") return;
+            using var dir = new TempFolder();
+            var (data, log) = NewStore(dir.Path);
+            var path = dir["StageInfo.json"];
+            switch (what)
+            {
+                case "a FIFO": SettingsSaveFailureTests.MakeFifo(path); break;
+                case "an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                default: File.WriteAllText(path, "[" + new string(' ', (int)DataStore.MaxTextBytes) + "]"); break;
+            }
+            Assert.Null(data.ReadText("/StageInfo.json"));
+            Assert.Contains("StageInfo.json", Assert.Single(log.Lines));
+        }
+
         [Fact]
         public void A_missing_file_reads_as_null_with_a_log_line()
         {

@@ -7,7 +7,7 @@ public sealed class SettingsDamagedFileTests
 {
     private const string Valid = """{"version":1,"ints":{"a":1,"b":2},"floats":{"f":0.5}}""";
 
-    private enum Outcome { Clean, DropsEntries, MovedAside }
+    private enum Outcome { Clean, DropsEntries, MovedAside, Newer }
 
     private sealed record Case(Func<byte[]> Content, Outcome Outcome, string Kept, int Dropped = 0);
 
@@ -45,7 +45,11 @@ public sealed class SettingsDamagedFileTests
         ["non-finite and out-of-range numbers"] = new(
             () => Text("""{"version":1,"ints":{"over":2147483648,"under":-2147483649,"ok":-7},"floats":{"big":1e39,"inf":"Infinity","fine":-2.5}}"""),
             Outcome.DropsEntries, "fine=-2.5,ok=-7", 4),
-        ["unknown fields and a wrong version"] = new(() => Text("""{"version":2,"ints":{"a":1},"extra":{"b":2},"floats":{}}"""), Outcome.DropsEntries, "a=1", 2),
+        ["unknown fields and an unknown version"] = new(() => Text("""{"version":0,"ints":{"a":1},"extra":{"b":2},"floats":{}}"""), Outcome.DropsEntries, "a=1", 2),
+        ["a version that is not a number"] = new(() => Text("""{"version":"1","ints":{"playermoney":5000}}"""), Outcome.DropsEntries, "playermoney=5000", 1),
+        ["money written as a string"] = new(() => Text("""{"version":1,"ints":{"playermoney":"5000","noWStage":1}}"""), Outcome.DropsEntries, "noWStage=1", 1),
+        ["a newer version"] = new(() => Text("""{"version":2,"ints":{"a":1},"extra":{"b":2},"floats":{}}"""), Outcome.Newer, "a=1"),
+        ["a newer version with entries this reader cannot hold"] = new(() => Text("""{"version":9,"ints":{"a":2147483648,"b":3},"floats":{"f":1e39}}"""), Outcome.Newer, "b=3"),
         ["sections of the wrong kind"] = new(() => Text("""{"version":1,"ints":[1,2],"floats":3}"""), Outcome.DropsEntries, "", 2),
         ["a key in both sections keeps the first"] = new(() => Text("""{"version":1,"ints":{"a":1},"floats":{"a":0.5,"g":2}}"""), Outcome.DropsEntries, "a=1,g=2", 1),
         ["a repeated key keeps the first"] = new(() => Text("""{"version":1,"ints":{"a":1,"a":2}}"""), Outcome.DropsEntries, "a=1", 1),
@@ -81,6 +85,9 @@ public sealed class SettingsDamagedFileTests
                 Assert.Contains("damaged", line);
                 Assert.Contains(Path.GetFileName(Assert.Single(damagedCopies)), line);
                 break;
+            case Outcome.Newer:
+                Assert.Contains("newer version", Assert.Single(log.Lines));
+                break;
         }
         if (c.Outcome == Outcome.MovedAside)
         {
@@ -94,13 +101,31 @@ public sealed class SettingsDamagedFileTests
             Assert.Equal(content, File.ReadAllBytes(path));
         }
 
-        // The next save writes a clean file that loads without complaint; a damaged copy stays where it was.
         store.SetInt("z", 9);
         store.Flush();
+        var partialCopies = Directory.GetFiles(dir.Path, SettingsStore.FileName + SettingsStore.PartialMarker + "*");
+        if (c.Outcome == Outcome.Newer)
+        {
+            // An older reader never writes over a newer file; it plays on what it read.
+            Assert.Equal(content, File.ReadAllBytes(path));
+            Assert.Empty(partialCopies);
+            Assert.Equal(9, store.GetInt("z"));
+            return;
+        }
+        // What the save dropped is still on disk, byte for byte, beside the clean file.
+        if (c.Outcome == Outcome.DropsEntries) Assert.Equal(content, File.ReadAllBytes(Assert.Single(partialCopies)));
+        else Assert.Empty(partialCopies);
+
+        // The next save writes a clean file that loads without complaint; a damaged copy stays where it was.
         var reloaded = Open(dir.Path, out var reloadLog);
         Assert.Empty(reloadLog.Lines);
         Assert.Equal(Describe(store), Describe(reloaded));
         Assert.Equal(damagedCopies, Directory.GetFiles(dir.Path, SettingsStore.FileName + SettingsStore.DamagedMarker + "*"));
+
+        // Only the first save copies: later saves of the clean file add nothing.
+        store.SetInt("z", 10);
+        store.Flush();
+        Assert.Equal(partialCopies, Directory.GetFiles(dir.Path, SettingsStore.FileName + SettingsStore.PartialMarker + "*"));
     }
 
     [Fact]
@@ -130,7 +155,7 @@ public sealed class SettingsDamagedFileTests
     }
 
     [Fact]
-    public void A_leftover_temp_file_from_a_crash_is_ignored_and_replaced()
+    public void A_leftover_temp_file_from_a_crash_is_ignored()
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir[SettingsStore.FileName], Valid);
@@ -140,7 +165,6 @@ public sealed class SettingsDamagedFileTests
         Assert.Empty(log.Lines);
         store.SetInt("a", 5);
         store.Flush();
-        Assert.False(File.Exists(dir[SettingsStore.FileName + ".tmp"]));
         Assert.Equal(5, Open(dir.Path, out _).GetInt("a"));
     }
 }

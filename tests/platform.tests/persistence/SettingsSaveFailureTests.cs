@@ -14,9 +14,12 @@ public sealed class SettingsSaveFailureTests
         ["a folder where the file goes"] = new(
             f => { File.Delete(StorePath(f)); Directory.CreateDirectory(StorePath(f)); },
             f => Directory.Delete(StorePath(f))),
-        ["a folder where the temp file goes"] = new(
-            f => Directory.CreateDirectory(StorePath(f) + ".tmp"),
-            f => Directory.Delete(StorePath(f) + ".tmp")),
+        ["a FIFO where the file goes"] = new(
+            f => { File.Delete(StorePath(f)); MakeFifo(StorePath(f)); },
+            f => File.Delete(StorePath(f))),
+        ["a read-only settings file"] = new(
+            f => File.SetAttributes(StorePath(f), FileAttributes.ReadOnly),
+            f => File.SetAttributes(StorePath(f), FileAttributes.Normal)),
         ["a file where the data folder goes"] = new(
             f => { Directory.Delete(f, recursive: true); File.WriteAllText(f, "not a folder"); },
             f => File.Delete(f)),
@@ -24,6 +27,13 @@ public sealed class SettingsSaveFailureTests
             f => SetMode(f, UnixFileMode.UserRead | UnixFileMode.UserExecute),
             f => SetMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute)),
     };
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 
     private static void SetMode(string folder, UnixFileMode mode)
     {
@@ -36,7 +46,8 @@ public sealed class SettingsSaveFailureTests
         {
             var names = new TheoryData<string>();
             foreach (var name in Faults.Keys)
-                if (name != "a read-only data folder" || ReadOnlyFoldersStopWrites.Value) names.Add(name);
+                if ((name != "a read-only data folder" || ReadOnlyFoldersStopWrites.Value) && (name != "a FIFO where the file goes" || !OperatingSystem.IsWindows()))
+                    names.Add(name);
             return names;
         }
     }
@@ -79,7 +90,7 @@ public sealed class SettingsSaveFailureTests
         Assert.Equal((2, 0.5f), (store.GetInt("a"), store.GetFloat("b")));
         Assert.Contains("could not save", Assert.Single(log.Lines));
         // Whatever is on disk during the fault is the last good save, whole.
-        if (File.Exists(StorePath(data))) Assert.Equal("a=1", Describe(Open(data, out _)));
+        if (RegularFile.KindOf(StorePath(data)) == RegularFile.Kind.Regular) Assert.Equal("a=1", Describe(Open(data, out _)));
 
         Faults[fault].Remove(data);
         store.SetInt("c", 3);
@@ -97,10 +108,10 @@ public sealed class SettingsSaveFailureTests
     {
         using var dir = new TempFolder();
         var store = Open(dir.Path, out _);
-        Faults["a folder where the temp file goes"].Inject(dir.Path);
+        Faults["a folder where the file goes"].Inject(dir.Path);
         store.SetInt("a", 1);
         store.SaveIfChanged();
-        Faults["a folder where the temp file goes"].Remove(dir.Path);
+        Faults["a folder where the file goes"].Remove(dir.Path);
 
         // Not every frame: a broken disk would otherwise be hit sixty times a second.
         store.SaveIfChanged();

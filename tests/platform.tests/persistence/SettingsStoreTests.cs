@@ -4,10 +4,13 @@ namespace BombArena.Platform.Tests.Persistence;
 
 public sealed class SettingsStoreTests
 {
-    internal static SettingsStore Open(string folder, out Log log)
+    /// <summary>A store whose clock moves a second on every look, so each end-of-frame save is due.</summary>
+    internal static SettingsStore Open(string folder, out Log log) => Open(folder, out log, new ManualTime(TimeSpan.FromSeconds(1)));
+
+    internal static SettingsStore Open(string folder, out Log log, TimeProvider time)
     {
         log = new Log(null, toConsole: false);
-        return new SettingsStore(System.IO.Path.Combine(folder, SettingsStore.FileName), log);
+        return new SettingsStore(System.IO.Path.Combine(folder, SettingsStore.FileName), log, time);
     }
 
     internal static string Describe(SettingsStore store) =>
@@ -128,7 +131,7 @@ public sealed class SettingsStoreTests
                 case "delete a missing key": host.Settings.DeleteKey("x"); break;
                 case "DeleteAll on an empty store":
                     host.Settings.DeleteAll();
-                    host.Step(1f / 60f);
+                    host.Settings.Flush();
                     File.Delete(dir[SettingsStore.FileName]);
                     host.Settings.DeleteAll();
                     break;

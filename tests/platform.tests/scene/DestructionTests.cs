@@ -28,17 +28,34 @@ public class DestructionTests
     }
 
     [Theory]
-    [InlineData(1.0f, 0.5f, 1.0f)]  // the first request decides, even when a later one is sooner
-    [InlineData(0.5f, 2.0f, 0.5f)]
-    public void Delayed_destruction_follows_the_game_clock_and_the_first_request(float first, float second, float expected)
+    [InlineData(1.0f, 0.5f, 0.5f)]  // a later, sooner request brings the destruction forward
+    [InlineData(0.5f, 2.0f, 0.5f)]  // a later, later one does not put it off
+    [InlineData(8.0f, 0f, 0f)]      // an instant one after a pending long one: gone this frame
+    [InlineData(0f, 8.0f, 0f)]
+    public void Delayed_destruction_follows_the_game_clock_and_the_earliest_deadline(float first, float second, float expected)
     {
         using var t = new TestHost();
         var o = new SceneObject("o");
         t.Host.Destroy(o, first);
         t.Host.Destroy(o, second);
-        t.Host.RunSeconds(expected - 0.05f);
-        Assert.True(o.Exists());
+        if (expected > 0)
+        {
+            t.Host.RunSeconds(expected - 0.05f);
+            Assert.True(o.Exists());
+        }
         t.Host.RunSeconds(0.1f);
+        Assert.False(o.Exists());
+    }
+
+    [Fact]
+    public void An_instant_destroy_later_in_the_run_overtakes_a_pending_delayed_one()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o");
+        t.Host.Destroy(o, 8);
+        t.Host.RunSeconds(1);
+        t.Host.Destroy(o);
+        t.Step(1);
         Assert.False(o.Exists());
     }
 

@@ -110,9 +110,9 @@ public sealed class FocusTests : UiFixture
         Step();
         Tap(Key.Right);
         Assert.Equal($"b click {int.MinValue}, b clicked", Tap(Key.Enter));
-        Input.PadButtonRaw(PadButton.FaceDown, true);
+        Input.PadRaw(PadButton.FaceDown, true);
         Assert.Equal($"b click {int.MinValue}, b clicked", Step());
-        Input.PadButtonRaw(PadButton.FaceDown, false);
+        Input.PadRaw(PadButton.FaceDown, false);
         Step();
         Tap(Key.Escape);
         Assert.Equal(1, backs);
@@ -143,7 +143,7 @@ public sealed class FocusTests : UiFixture
         Assert.Same(resume, pauseScope.Current);
         Assert.False(resultFrame.ActiveSelf);
         Assert.True(pauseFrame.ActiveSelf);
-        Input.PadButtonRaw(PadButton.DPadRight, true);
+        Input.PadRaw(PadButton.DPadRight, true);
         Step();
         Assert.NotSame(resume, pauseScope.Current);
         Assert.Same(retry, resultScope.Current);

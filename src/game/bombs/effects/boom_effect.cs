@@ -3,9 +3,9 @@ using System.Numerics;
 namespace BombArena.Bombs;
 
 /// <summary>
-/// The explosion: it takes the character's blast size, stamps its start time as its identity for the monsters'
-/// hit test, plays its sound, grows on every fixed tick and lives 0.9 s. The monsters find it by its "attack" tag
-/// and collider and read <see cref="hitcode"/>.
+/// The explosion: when made it takes the character's blast size and stamps the clock as its identity for the
+/// monsters' hit test; it plays its sound, grows on every fixed tick and lives 0.9 s. The monsters find it by its
+/// "attack" tag and collider and read <see cref="hitcode"/>.
 /// </summary>
 public class boom_effect : Behaviour
 {
@@ -25,8 +25,8 @@ public class boom_effect : Behaviour
     public float pitch = 1;
 
     /// <summary>
-    /// The game-clock time at which this explosion started: its identity for the monsters' hit test. Explosions
-    /// that start in the same tick share it, so a monster inside both is hit once.
+    /// The game-clock time at which this explosion was made: its identity for the monsters' hit test. Explosions
+    /// made in the same tick share it, so a monster inside both is hit once.
     /// </summary>
     public float hitcode;
 
@@ -41,7 +41,11 @@ public class boom_effect : Behaviour
 
     protected override void Awake()
     {
+        // Monsters see it from now on, so its identity and size are fixed now: its first-tick set-up may come a
+        // fixed step later (made in the first of two ticks) or after monsters ticked (made by a frame routine).
         Body = GetComponent<BoxCollider>();
+        AddExtent(Transform);
+        hitcode = Time.Time;
         Live(Host).Add(this);
     }
 
@@ -49,8 +53,6 @@ public class boom_effect : Behaviour
 
     protected override void Start()
     {
-        AddExtent(Transform);
-        hitcode = Time.Time;
         audio = SoundVolume.AddSource(this, fireSound, SoundVolume.Effects(Settings));
         audio.Pitch = pitch;
         audio.Play();

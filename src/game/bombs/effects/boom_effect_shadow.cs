@@ -11,29 +11,18 @@ public class boom_effect_shadow : Behaviour
     /// <summary>Seconds of game clock from the first fixed tick to the destruction.</summary>
     public const float Lifetime = 0.3f;
 
-    // The delayed destruction is on its way: a second request would not bring it forward.
-    private bool leaving;
-
-    protected override void Start() => boom_effect.AddExtent(Transform);
+    protected override void Awake() => boom_effect.AddExtent(Transform);
 
     protected override void FixedUpdate()
     {
         var director = monster_manager.Instance;
         if (!director.Exists() || !director.player.Exists())
         {
-            if (leaving)
-            {
-                // The timed destruction cannot be brought forward; hidden now, removed when it comes.
-                Object.SetActive(false);
-            }
-            else
-            {
-                Destroy(Object);
-            }
+            Destroy(Object);
             return;
         }
         Transform.LocalScale += new Vector3(boom_effect.GrowthPerTick, boom_effect.GrowthPerTick, 0);
+        // Repeated every tick; the first deadline stands.
         Destroy(Object, Lifetime);
-        leaving = true;
     }
 }

@@ -98,15 +98,14 @@ public static class BossArt
 
     private static AnimationState BuildShot(SpriteSheet sheet)
     {
-        // Dark rim, purple body, a core that flickers between pink and white.
+        // Dark rim, purple body, a white core whose pink ring flickers: the core reads on every ground.
         var frames = new Sprite[2];
         for (var i = 0; i < 2; i++)
         {
             var c = new PixelCanvas(12, 12);
             Flat(c, 6, 6, 5, 5, 'M');
-            Flat(c, 6, 6, 4, 4, 'm');
-            Flat(c, 6.5f, 5.5f, 2.2f, 2.2f, i == 0 ? 'i' : 'w');
-            c[7, 4] = 'w';
+            Flat(c, 6, 6, 4, 4, i == 0 ? 'm' : 'i');
+            Flat(c, 6.5f, 5.5f, 2.6f, 2.6f, 'w');
             c.Outline('o');
             frames[i] = Define(sheet, $"boss.shot.{i}", c, 6, 6);
         }

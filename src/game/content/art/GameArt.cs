@@ -38,7 +38,7 @@ public static class GameArt
     /// <summary>The three characters by code (0 captain, 1 knight, 2 bomb lover).</summary>
     public static IReadOnlyList<CharacterLook> Characters => book.Value.Characters;
 
-    /// <summary>The run arenas: the three stage islands and the endless arena.</summary>
+    /// <summary>The run arenas: the three stage islands, the endless arena and the altar mode's shrine.</summary>
     public static IReadOnlyList<IslandArt> Islands => book.Value.Islands;
 
     /// <summary>The sky behind each arena, in the order of <see cref="Islands"/>.</summary>
@@ -50,8 +50,20 @@ public static class GameArt
     /// <summary>The warning marks where monsters and the boss appear.</summary>
     public static MarkLook Marks => book.Value.Marks;
 
+    /// <summary>The altar mode's altar and gauge.</summary>
+    public static AltarLook Altar => book.Value.Altar;
+
+    /// <summary>The skill button's faces.</summary>
+    public static SkillLook Skill => book.Value.Skill;
+
+    /// <summary>The upgrade shop's kiosk and panel.</summary>
+    public static ShopLook Shop => book.Value.Shop;
+
     /// <summary>The title's logo, the result and pause panels and the hold ring.</summary>
     public static ScreenLook Screens => book.Value.Screens;
+
+    /// <summary>The main menu's pictures.</summary>
+    public static MenuLook Menu => book.Value.Menu;
 
     /// <summary>The character of a code; codes outside 0..2 get the captain.</summary>
     public static CharacterLook Character(int code) =>
@@ -77,7 +89,15 @@ internal sealed class ArtBook
 
     public MarkLook Marks { get; private set; } = null!;
 
+    public ShopLook Shop { get; private set; } = null!;
+
+    public SkillLook Skill { get; private set; } = null!;
+
     public ScreenLook Screens { get; private set; } = null!;
+
+    public MenuLook Menu { get; private set; } = null!;
+
+    public AltarLook Altar { get; private set; } = null!;
 
     public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
 
@@ -89,7 +109,11 @@ internal sealed class ArtBook
         b.Skies = SkyPainter.Register(b);
         b.Islands = StageArt.Register(b);
         b.Hud = HudArt.Register(b);
+        b.Shop = ShopArt.Register(b);
+        b.Skill = SkillArt.Register(b);
         b.Screens = ScreenArt.Register(b);
+        b.Menu = MenuArt.Register(b, b.Islands, b.Skies);
+        b.Altar = AltarArt.Register(b);
         return b;
     }
 }

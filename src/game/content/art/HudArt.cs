@@ -23,7 +23,9 @@ public sealed record HudLook(
     Sprite Banner,
     Sprite ResultPanel,
     Sprite RedOverlay,
-    Sprite Plate)
+    Sprite Plate,
+    Sprite BossFrame,
+    Sprite BossFill)
 {
     /// <summary>Canvas units per HUD pixel: 4 screen pixels at 720p, 6 at 1080p.</summary>
     public const float PixelSize = 6f;
@@ -87,7 +89,7 @@ internal static class HudArt
         oooo.oooo
         """;
 
-    private const string Heart = """
+    internal const string Heart = """
         .oo...oo.
         oiio.oiio
         oiwiooiiio
@@ -130,20 +132,24 @@ internal static class HudArt
         Def("countdown.frame", Panel(84, 8, 'k', 'K', 'k'));
         Def("countdown.fill", Bar(80, 4, 'a', 'w', 'n'));
         Def("coin", CoinIcon);
-        Def("banner", Ribbon(136, 34));
+        // Tall enough for three lines that read at 720p.
+        Def("banner", Ribbon(168, 44));
         Def("result", Panel(124, 88, 'h', 'w', 't', frame: 'u'));
         Def("plate", Panel(40, 12, 'k', 'K', 'k'));
+        Def("boss.frame", Panel(154, 8, 'k', 'K', 'k'));
+        Def("boss.fill", Bar(150, 4, 'm', 'i', 'M'));
         s.Define("hud.red", Vignette(256, 144), 256 / 4f);
         return new HudLook(
             s.Get("hud.stick.base"), s.Get("hud.stick.knob"), s.Get("hud.jump"),
             s.Get("hud.fire.up"), s.Get("hud.fire.down"), s.Get("hud.fire.left"), s.Get("hud.fire.right"),
             s.Get("hud.skip"), s.Get("hud.pause"), s.Get("hud.panel"), s.Get("hud.button"),
             s.Get("hud.health.frame"), s.Get("hud.health.fill"), s.Get("hud.countdown.frame"), s.Get("hud.countdown.fill"),
-            s.Get("hud.coin"), s.Get("hud.banner"), s.Get("hud.result"), s.Get("hud.red"), s.Get("hud.plate"));
+            s.Get("hud.coin"), s.Get("hud.banner"), s.Get("hud.result"), s.Get("hud.red"), s.Get("hud.plate"),
+            s.Get("hud.boss.frame"), s.Get("hud.boss.fill"));
     }
 
     /// <summary>A round button: outlined disc with a light upper-left and a shaded lower-right.</summary>
-    private static string Disc(int radius, char fill, char light, char shade, char ring)
+    internal static string Disc(int radius, char fill, char light, char shade, char ring)
     {
         var size = radius * 2;
         var c = new PixelCanvas(size, size);
@@ -167,7 +173,7 @@ internal static class HudArt
     }
 
     /// <summary>An icon stamped in the middle of a background.</summary>
-    private static string Stamped(string background, string? icon)
+    internal static string Stamped(string background, string? icon)
     {
         var (w, h) = Grids.Size(background);
         var c = new PixelCanvas(w, h).Stamp(background, 0, 0);
@@ -180,7 +186,7 @@ internal static class HudArt
     }
 
     /// <summary>A framed panel with rounded corners, a light top edge and a shaded bottom.</summary>
-    private static string Panel(int w, int h, char fill, char light, char shade, char frame = 'o')
+    internal static string Panel(int w, int h, char fill, char light, char shade, char frame = 'o')
     {
         var c = new PixelCanvas(w, h);
         for (var y = 0; y < h; y++)

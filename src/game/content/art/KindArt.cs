@@ -504,7 +504,8 @@ internal static class ShotArt
         var frames = new Sprite[fireball.Length];
         for (var i = 0; i < fireball.Length; i++)
         {
-            var c = new PixelCanvas(10, 10).Stamp(fireball[i], 1, 1).Outline('R');
+            // A dark ring outside the ember one, so the ball reads on sand and grass alike.
+            var c = new PixelCanvas(12, 12).Stamp(fireball[i], 2, 2).Outline('R').Outline('o');
             frames[i] = sheet.Define($"kind.fireball.{i}", c.ToGrid(), KindArt.PixelsPerUnit);
         }
         return Animations.Of("fly", frames, 12f);

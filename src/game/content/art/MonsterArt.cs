@@ -7,7 +7,7 @@ namespace BombArena.Content.Art;
 /// The plain chaser's look: its body and its feet as two parts that walk in step (both take the hit tint), the
 /// drop shadow and the health bar. Drawn facing left: a chaser right of the character keeps its positive scale.
 /// </summary>
-public sealed record ChaserLook(AnimationState Body, AnimationState Feet, Sprite Shadow, Sprite HealthBar)
+public sealed record ChaserLook(AnimationState Body, AnimationState Feet, Sprite Shadow, Sprite HealthBar, Sprite HealthBarBack)
 {
     /// <summary>The walk's state name (both parts).</summary>
     public const string WalkState = "walk";
@@ -108,11 +108,14 @@ public static class MonsterArt
             wwwwwwwwwwwwwwww
             GGGGGGGGGGGGGGGG
             """, PixelsPerUnit);
+        // The dark plate behind the bar, a pixel larger all round: the bar reads on grass, sand and stone.
+        var back = sheet.Add("monster.healthbar.back", n => PixelArt.Parse(n, string.Join('\n', Enumerable.Repeat(new string('o', 18), 5)), PixelsPerUnit));
         var look = new ChaserLook(
             Animations.Of(ChaserLook.WalkState, bodies, 8f),
             Animations.Of(ChaserLook.WalkState, steps, 8f),
             shadow,
-            bar);
+            bar,
+            back);
         return (sheet, look);
     }
 }

@@ -15,7 +15,7 @@ public sealed record SkyArt(string Key, Sprite Base, Color BaseColor, IReadOnlyL
     public const float CloudPixelsPerUnit = GameArt.WorldPixelsPerUnit * BackgroundScale;
 }
 
-/// <summary>Paints the four skies: day for the two meadow islands, a hot haze for the desert, dusk for the arena.</summary>
+/// <summary>Paints the five skies: day for the two meadow islands, a hot haze for the desert, dusk for the arena, a violet night for the shrine.</summary>
 internal static class SkyPainter
 {
     // Puffs (centre x, centre y, radius) of each cloud shape, in pixels; the canvas is cut to fit.
@@ -35,6 +35,7 @@ internal static class SkyPainter
         Sky(book, "meadow", 'S', body: 'w', shade: 's', light: 'w', stars: false),
         Sky(book, "desert", 's', body: 'h', shade: 't', light: 'w', stars: false),
         Sky(book, "arena", 'N', body: 'M', shade: 'k', light: 'm', stars: true),
+        Sky(book, "shrine", 'M', body: 'm', shade: 'R', light: 'i', stars: true),
     ];
 
     private static SkyArt Sky(ArtBook book, string key, char baseKey, char body, char shade, char light, bool stars)

@@ -3,13 +3,13 @@ using BombArena.Content.Toolkit;
 namespace BombArena.Content.Art;
 
 /// <summary>
-/// The four arenas, each an island in the sky: the sky station (stage 1), the standard sky island (stage 2), the
-/// desert ruins (stage 3) and the endless arena. Positions are cells from the spawn, rows counting downward.
+/// The five arenas, each an island in the sky: the sky station (stage 1), the standard sky island (stage 2), the
+/// desert ruins (stage 3), the endless arena and the altar mode's shrine. Positions are cells from the spawn, rows counting downward.
 /// </summary>
 internal static class StageArt
 {
     /// <summary>Index of each arena in <see cref="GameArt.Islands"/> and <see cref="GameArt.Skies"/>.</summary>
-    public const int Station = 0, Meadow = 1, Desert = 2, Arena = 3;
+    public const int Station = 0, Meadow = 1, Desert = 2, Arena = 3, Shrine = 4;
 
     public static IReadOnlyList<IslandArt> Register(ArtBook book)
     {
@@ -22,7 +22,7 @@ internal static class StageArt
         var flame = StageProps.Flame.Select((g, i) => sheet.Define($"prop.torch.flame.{i}", IslandPainter.Outlined(g), GameArt.WorldPixelsPerUnit)).ToArray();
         var torch = Animations.Sequence("burn", flame, "0 1 2 1", 8f);
         book.AddAnimation("prop.torch.flame", torch);
-        return [StationIsland(book), MeadowIsland(book), DesertIsland(book), ArenaIsland(book, torch)];
+        return [StationIsland(book), MeadowIsland(book), DesertIsland(book), ArenaIsland(book, torch), ShrineIsland(book, torch)];
     }
 
     private static IslandArt StationIsland(ArtBook book)
@@ -97,16 +97,44 @@ internal static class StageArt
         p.Pit(-11, 5, 2, 2);
         p.Pit(10, 5, 2, 2);
         p.RuneRing(5.5f);
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.PI / 4 + MathF.PI / 8;
-            var x = (int)MathF.Round(MathF.Cos(a) * 15);
-            var y = (int)MathF.Round(MathF.Sin(a) * 10);
-            p.Prop(StageProps.TorchStand, x, y, 2, 4);
-            p.Animated($"torch {i}", flame, x, y, 0, -4);
-        }
+        TorchRing(p, flame, 8, 15, 10, MathF.PI / 8);
         p.Prop(StageProps.Banner, -4, -13, 2, 0);
         p.Prop(StageProps.Banner, 3, -13, 2, 0);
         return p.Bake(book, "arena");
+    }
+
+    // The altar mode's shrine: a wide sand plaza paved in a cross, rune rings where the altars fall, torches
+    // around, pits at the rim.
+    private static IslandArt ShrineIsland(ArtBook book, AnimationState flame)
+    {
+        var p = new IslandPainter(GroundTheme.Desert, seed: 71);
+        p.Shape([(0, 0, 22, 15), (-18, 8, 8, 6), (18, -8, 8, 6), (0, -14, 9, 5)]);
+        p.Pit(-15, -9, 2, 2);
+        p.Pit(14, 9, 2, 2);
+        p.Pit(-19, 1, 2, 2);
+        p.Pit(19, 0, 2, 2);
+        p.Pave(-3, -12, 6, 24);
+        p.Pave(-14, -3, 28, 6);
+        p.RuneRing(10f);
+        TorchRing(p, flame, 6, 17, 12, 0);
+        p.Prop(StageProps.Pillar, -6, -6, 1, 0);
+        p.Prop(StageProps.Pillar, 5, -6, 1, 0);
+        p.Prop(StageProps.BrokenPillar, -6, 4, 1, 2);
+        p.Prop(StageProps.BrokenPillar, 5, 4, 1, 2);
+        foreach (var (x, y) in new[] { (-19, -5), (18, 6), (-8, 12), (9, -12) }) p.Palm(x, y);
+        return p.Bake(book, "shrine");
+    }
+
+    // Burning torches on stands, evenly round an ellipse of the given radii in cells.
+    private static void TorchRing(IslandPainter p, AnimationState flame, int count, float rx, float ry, float phase)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * 2 * MathF.PI / count + phase;
+            var x = (int)MathF.Round(MathF.Cos(a) * rx);
+            var y = (int)MathF.Round(MathF.Sin(a) * ry);
+            p.Prop(StageProps.TorchStand, x, y, 2, 4);
+            p.Animated($"torch {i}", flame, x, y, 0, -4);
+        }
     }
 }

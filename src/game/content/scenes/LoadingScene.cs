@@ -40,7 +40,7 @@ public static class LoadingScene
 
         var percent = Text(canvas, "percent", new Vector2(960, 420), new Vector2(400, 60), "0.0 %", 40, Cream);
         // The tip changes with every load and draws no random number, so runs after it play as they would.
-        var tips = Texts.LoadingTips;
+        var tips = Texts.Tips;
         Text(canvas, "tip", new Vector2(960, 250), new Vector2(1600, 60), tips[host.Scenes.LoadCount % tips.Length], 34, Gold);
 
         var manager = canvas.AddComponent<LoadingSceneManager>();

@@ -15,7 +15,7 @@ internal sealed class RunHud
 {
     // Anchors for the pieces that other behaviours move by local y: the banner drops to 50 and leaves for 700,
     // the skip button hides at 700, so both hang under points from which 700 is off the top of the screen.
-    private static readonly Vector2 BannerAnchor = new(960, 760);
+    private static readonly Vector2 BannerAnchor = new(960, 730);
     private static readonly Vector2 SkipAnchor = new(960, 540);
 
     /// <summary>The control name of the debug kill button.</summary>
@@ -38,6 +38,7 @@ internal sealed class RunHud
     public required UiText StageTitle { get; init; }
     public required UiText WavesLeft { get; init; }
     public required UiText MoneyText { get; init; }
+    public required ShopContent Shop { get; init; }
 
     public static RunHud Build()
     {
@@ -69,14 +70,28 @@ internal sealed class RunHud
         var high = Text(canvas, "HighScore", new Vector2(1680, 870), new Vector2(420, 110), "", 36, Cream, TextAlign.Right);
         high.Object.AddComponent<HighScore>();
 
+        // Under the wave plate and its countdown: the boss's bar and name while a boss fights.
+        var bossAnchor = Anchor(canvas, "boss bar", Vector2.Zero);
+        var bossPanel = Image(bossAnchor, "boss bar frame", new Vector2(960, 884), hud.BossFrame);
+        var bossFill = Image(bossPanel, "boss bar fill", new Vector2(-450, 0), hud.BossFill, pivot: new Vector2(0, 0.5f));
+        bossFill.GetComponent<UiImage>()!.Fill = FillMethod.Horizontal;
+        var bossName = Text(bossPanel, "boss name", new Vector2(0, -50), new Vector2(900, 48), "", 38, Cream);
+        var bossBar = bossAnchor.AddComponent<BossBar>();
+        bossBar.Panel = bossPanel;
+        bossBar.Fill = bossFill.GetComponent<UiImage>();
+        bossBar.Name = bossName;
+
         // The banner: stage title, wave, and how far the boss is.
         var bannerAnchor = Anchor(canvas, "banner anchor", BannerAnchor);
         var banner = Image(bannerAnchor, "wave banner", new Vector2(0, wave_start.DownY), hud.Banner);
-        var title = Text(banner, "stage title", new Vector2(0, 58), new Vector2(700, 44), "", 30, Brown);
-        var bannerWave = Text(banner, "banner wave", new Vector2(0, 8), new Vector2(700, 72), "", 64, Red);
+        // Three lines inside the cream plate (which sits 12 units above the ribbon's middle), at least 18 pixels
+        // tall at 720p.
+        var title = Text(banner, "stage title", new Vector2(0, 80), new Vector2(870, 54), "", 42, Brown);
+        var bannerWave = Text(banner, "banner wave", new Vector2(0, 16), new Vector2(870, 76), "", 68, Red);
         bannerWave.Object.AddComponent<wave_text>();
-        var left = Text(banner, "left wave", new Vector2(0, -50), new Vector2(700, 40), "", 26, Brown);
+        var left = Text(banner, "left wave", new Vector2(0, -50), new Vector2(870, 54), "", 42, Brown);
         var bannerBehaviour = banner.AddComponent<wave_start>();
+        bossBar.Banner = bannerBehaviour;
 
         // The skip button glides in under the right side while no monster is alive.
         var skipAnchor = Anchor(canvas, "skip anchor", SkipAnchor);
@@ -98,6 +113,11 @@ internal sealed class RunHud
         stick.Stick = knob.Transform;
 
         var jump = Button(canvas, "jump button", new Vector2(1290, 150), hud.Jump, Controls.Jump);
+        // The skill over its empty disc: the face fills back in as the cooldown runs out.
+        var skillBack = Image(canvas, "skill empty", new Vector2(1290, 350), GameArt.Skill.Empty);
+        var skill = Button(skillBack, "skill button", Vector2.Zero, GameArt.Skill.Faces[0], Controls.Skill);
+        skill.GetComponent<UiImage>()!.Fill = FillMethod.Radial360;
+        skill.AddComponent<SkillButton>();
         var fire = new Dictionary<string, SceneObject>
         {
             [Controls.FireUp] = Button(canvas, "fire up", new Vector2(1640, 430), hud.FireUp, Controls.FireUp),
@@ -105,6 +125,8 @@ internal sealed class RunHud
             [Controls.FireRight] = Button(canvas, "fire right", new Vector2(1790, 280), hud.FireRight, Controls.FireRight),
             [Controls.FireDown] = Button(canvas, "fire down", new Vector2(1640, 130), hud.FireDown, Controls.FireDown),
         };
+
+        var shop = ShopContent.BuildPanel(canvas);
 
         // The result panel, then the pause panel over everything (also over the result), then the retry ring.
         var (result, panelBehaviour, resultMain, resultRetry) = RunPanels.Result(canvas);
@@ -145,6 +167,7 @@ internal sealed class RunHud
             StageTitle = title,
             WavesLeft = left,
             MoneyText = money,
+            Shop = shop,
         };
     }
 

@@ -16,12 +16,44 @@ internal sealed class RunScene
     public required Game_manager Manager { get; init; }
     public required RunHud Hud { get; init; }
 
+    /// <summary>Where the shop kiosk stands unless the scene says otherwise: left of the spawn.</summary>
+    public static readonly Vector2 DefaultKiosk = new(-4.5f, 0.8f);
+
+    /// <summary>
+    /// Waves of every monster kind that never reach a boss, for the scenes without a stage layout (endless and
+    /// altar), with <paramref name="title"/> on the banner.
+    /// </summary>
+    public static void NeverEndingWaves(monster_manager director, RunHud hud, string title)
+    {
+        director.boss_wave = StageTable.EndlessBossWave;
+        MonsterTemplates.ShareWith(director);
+        director.Monster = KindTemplates.EndlessMonsters();
+        director.bossMonster = null;
+        hud.StageTitle.Text = title;
+        // "Waves to the boss" would count down from two billion here: the banner leaves that line out.
+        director.leftWave = null;
+        hud.WavesLeft.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// For a scene without a stage layout: builds the island of arena <paramref name="index"/> and hangs its sky
+    /// as the stage layout hangs a stage's: scaled, at the back, following the camera.
+    /// </summary>
+    public void PlaceArena(int index)
+    {
+        StageTemplates.BuildIsland(GameArt.Islands[index]);
+        var background = StageTemplates.BuildSky(GameArt.Skies[index]);
+        background.Transform.LocalScale = new Vector3(SkyArt.BackgroundScale, SkyArt.BackgroundScale, 0);
+        background.Transform.SetParent(Camera.Transform, keepWorld: true);
+    }
+
     /// <summary>
     /// Builds the run scene's common objects in the order their set-ups need: the director is created before the
     /// run manager, whose enable step hands it the character; the run manager's set-up runs before the stage
     /// layout's by its run order. <paramref name="director"/> adds the scene's own parts to the director's object.
     /// </summary>
-    public static RunScene Build(gameMode mode, AudioClip music, Color sky, Action<SceneObject, monster_manager, RunHud>? director = null)
+    public static RunScene Build(gameMode mode, AudioClip music, Color sky, Action<SceneObject, monster_manager, RunHud>? director = null,
+        Vector2? kioskAt = null)
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -46,6 +78,7 @@ internal sealed class RunScene
         var waves = directorObject.AddComponent<monster_manager>();
         waves.fireSound = GameAudio.Effect("monster_kill");
         waves.hitMonster = GameAudio.Effect("monster_hit");
+        waves.waveSound = GameAudio.Effect("wave_start");
         waves.waringMark = StageTemplates.MonsterMark();
         waves.Bossmark = StageTemplates.BossMark();
         waves.wave_start_ = hud.Banner;
@@ -62,9 +95,12 @@ internal sealed class RunScene
         manager.pauseCanvas = hud.PausePanel;
         manager.GameOver = hud.ResultPanel;
         managerObject.AddComponent<ksound_manager>().fireSound = GameAudio.Effect("coin");
+        manager.shopInterface = hud.Shop.Controller.Object;
         managerObject.AddComponent<RunRecorder>();
 
+        var kiosk = ShopContent.BuildKiosk(kioskAt ?? DefaultKiosk);
         hud.Bind(waves, manager);
+        hud.Shop.Bind(waves, kiosk);
         return new RunScene { Camera = camera, Director = waves, Manager = manager, Hud = hud };
     }
 }

@@ -12,6 +12,7 @@ public static class SceneCatalog
         host.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         host.Scenes.Register(StageScene.Name, StageScene.Build);
         host.Scenes.Register(EndlessScene.Name, EndlessScene.Build);
+        host.Scenes.Register(VavizezuvScene.Name, VavizezuvScene.Build);
         host.Scenes.Register(EffectsScene.Name, EffectsScene.Build);
         host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
@@ -19,5 +20,6 @@ public static class SceneCatalog
         host.Scenes.Register(PracticeScene.Name, PracticeScene.Build);
         SceneWarmups.RegisterAll(host);
         Controls.Apply(host.Input.Bindings);
+        host.Ads ??= HouseAds.Service(host);
     }
 }

@@ -98,6 +98,19 @@ internal static class Ui
         return scope;
     }
 
+    /// <summary>A slider across <paramref name="size"/>, pressed and dragged by pointer; named for scripted input and focus.</summary>
+    public static UiSlider Slider(SceneObject parent, string name, Vector2 at, Vector2 size, string control)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        o.AddComponent<UiRect>().Size = size;
+        o.AddComponent<PointerEvents>().ControlName = control;
+        var slider = o.AddComponent<UiSlider>();
+        slider.Track = Ink;
+        slider.Fill = Gold;
+        return slider;
+    }
+
     /// <summary>An outlined text in a box of <paramref name="size"/>.</summary>
     public static UiText Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
         TextAlign align = TextAlign.Center)
@@ -115,12 +128,13 @@ internal static class Ui
     }
 
     /// <summary>A dim over the whole screen that also takes every touch, so nothing under a panel can be pressed.</summary>
-    public static void Blocker(SceneObject panel)
+    public static SceneObject Blocker(SceneObject panel)
     {
         var dim = new SceneObject("dim", panel);
         dim.Transform.LocalPosition = new Vector3(UiSystem.ReferenceResolution / 2, 0);
         dim.AddComponent<UiRect>().Size = UiSystem.ReferenceResolution;
         dim.AddComponent<UiImage>().Color = Ink.WithAlpha(0.55f);
         dim.AddComponent<PointerEvents>();
+        return dim;
     }
 }

@@ -56,13 +56,16 @@ public static class BombTemplates
         });
     }
 
-    /// <summary>The shadow on the ground under a flying bomb; the bomb moves it and removes it when it explodes.</summary>
+    /// <summary>
+    /// The shadow on the ground under a flying bomb; the bomb moves it and removes it when it explodes. It lies
+    /// under the trail, which sorts with the shadows.
+    /// </summary>
     public static Template FlightShadow() => new("shadow", () =>
     {
         var root = new SceneObject("shadow");
         var shade = root.AddComponent<SpriteRenderer>();
         shade.Sprite = BombArt.Look.Shadow;
-        shade.Order = SortOrders.Shadows;
+        shade.Order = SortOrders.OnGround;
         return root;
     });
 
@@ -94,9 +97,12 @@ public static class BombTemplates
     });
 }
 
-/// <summary>Orders within the world's sorting layer: smoke under the bomb, the bomb under its explosion.</summary>
+/// <summary>
+/// Orders within the world's sorting layer: smoke with the shadows, under everything that stands (a trail never
+/// hides the character), the bomb over the crowd and under its explosion.
+/// </summary>
 internal static class BombOrders
 {
-    public const int Smoke = 3;
+    public const int Smoke = SortOrders.Shadows;
     public const int Bomb = 4;
 }

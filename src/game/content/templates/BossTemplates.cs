@@ -143,12 +143,7 @@ public static class BossTemplates
         body.AddComponent<Animator>().AddState(look.Hover);
         body.AddComponent<child_manager>();
 
-        var bar = new SceneObject("hp bar", root);
-        bar.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
-        var barSprite = bar.AddComponent<SpriteRenderer>();
-        barSprite.Sprite = MonsterArt.Chaser.HealthBar;
-        barSprite.Order = SortOrders.Actors + 1;
-        bar.AddComponent<hp_bar>();
+        MonsterTemplates.Bar(root, MonsterArt.Chaser.HealthBar, 0.45f);
         return root;
     }
 }

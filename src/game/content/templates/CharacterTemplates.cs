@@ -35,7 +35,7 @@ public static class CharacterTemplates
             .When("isRun", true, CharacterLook.RunState);
         root.AddComponent<BoxCollider>().Size = BodySize;
 
-        root.AddComponent<move_player>();
+        root.AddComponent<move_player>().jumpSound = GameAudio.Effect("jump");
         var health = root.AddComponent<hit_player>();
         health.fireSound = GameAudio.Effect("fall");
         health.ouchSound = GameAudio.Effect("player_hurt");
@@ -43,6 +43,7 @@ public static class CharacterTemplates
         launcher.Bomb = BombTemplates.Bomb();
         launcher.fireSound = GameAudio.Effect("throw");
         root.AddComponent<player_stats>();
+        root.AddComponent<player_skill>();
         root.AddComponent<player_sprite>();
         // The animated body is the character's one sprite part: the blink tints it.
         root.AddComponent<player_spritechild>();
@@ -53,6 +54,14 @@ public static class CharacterTemplates
         var shade = shadow.AddComponent<SpriteRenderer>();
         shade.Sprite = look.Shadow;
         shade.Order = SortOrders.Shadows;
+
+        // The light copy over the fight, shown while a monster covers the body.
+        var ghost = new SceneObject("silhouette", root);
+        var copy = ghost.AddComponent<SpriteRenderer>();
+        copy.Sprite = body.Sprite;
+        copy.Color = Looks.Silhouette.Tint;
+        copy.Order = SortOrders.Silhouette;
+        ghost.AddComponent<Looks.Silhouette>().Body = body;
         return root;
     }
 }

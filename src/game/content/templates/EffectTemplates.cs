@@ -105,21 +105,25 @@ public static class EffectTemplates
         return root;
     });
 
-    /// <summary>A dropped coin: the spinning gold piece over its small shadow, with its sparkle.</summary>
+    /// <summary>
+    /// A dropped coin: the spinning gold piece over its small shadow, with its sparkle. It lies under everything
+    /// that stands, so a floor of coins never hides monsters, bullets or the character.
+    /// </summary>
     public static Template coin => new("coin", () =>
     {
         var art = EffectArt.Look;
         var root = new SceneObject("coin");
         var face = root.AddComponent<SpriteRenderer>();
         face.Sprite = art.CoinSpin.Frames[0];
-        face.Order = SortOrders.Actors;
+        face.Order = SortOrders.Shadows;
         root.AddComponent<Animator>().AddState(art.CoinSpin);
         root.AddComponent<drop_coin>().paticle = coin_paticle;
+        root.AddComponent<Looks.CoinLook>();
         var shadow = new SceneObject("shadow", root);
         shadow.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
         var shade = shadow.AddComponent<SpriteRenderer>();
         shade.Sprite = art.CoinShadow;
-        shade.Order = SortOrders.Shadows;
+        shade.Order = SortOrders.OnGround;
         return root;
     });
 

@@ -83,7 +83,7 @@ public static class MonsterTemplates
         return part;
     }
 
-    /// <summary>The health bar over a monster's head, hidden until its first hit.</summary>
+    /// <summary>The health bar over a monster's head on its dark backing, both hidden until its first hit.</summary>
     internal static void Bar(SceneObject root, Sprite sprite, float height, float width = 1)
     {
         var bar = new SceneObject("hp bar", root);
@@ -93,5 +93,14 @@ public static class MonsterTemplates
         renderer.Sprite = sprite;
         renderer.Order = SortOrders.Actors + 1;
         bar.AddComponent<hp_bar>();
+
+        // A hair farther than the bar, so it draws first at the same order.
+        var back = new SceneObject("hp backing", root);
+        back.Transform.LocalPosition = new Vector3(0, height, 0.001f);
+        back.Transform.LocalScale = new Vector3(width, 1, 1);
+        var plate = back.AddComponent<SpriteRenderer>();
+        plate.Sprite = MonsterArt.Chaser.HealthBarBack;
+        plate.Order = SortOrders.Actors + 1;
+        back.AddComponent<Looks.BarBacking>().Bar = renderer;
     }
 }

@@ -30,6 +30,16 @@ public static class Music
         ["stage3"] = Stage3,
     };
 
+    /// <summary>
+    /// Every tune's place in the mix: about 10 dB under the impacts, so the fight is heard over it, and the one
+    /// voice a crowd never takes.
+    /// </summary>
+    public static readonly MixRole Role = new(-28f, 100);
+
+    /// <summary>Renders one tune at its level in the mix; a bad one is logged and becomes silence.</summary>
+    public static AudioClip Render(string name, Log? log = null, int sampleRate = 44100) =>
+        Role.Apply(Sequencer.RenderOrSilence(name, All[name], log, sampleRate));
+
     /// <summary>The tune of a stage (1 to 3); other numbers get stage 1's.</summary>
     public static Song ForStage(int stage) => stage switch { 2 => Stage2, 3 => Stage3, _ => Stage1 };
 
@@ -37,7 +47,7 @@ public static class Music
     public static IReadOnlyDictionary<string, AudioClip> RenderAll(Log? log = null, int sampleRate = 44100)
     {
         var clips = new ConcurrentDictionary<string, AudioClip>();
-        Parallel.ForEach(All, s => clips[s.Key] = Sequencer.RenderOrSilence(s.Key, s.Value, log, sampleRate));
+        Parallel.ForEach(All.Keys, name => clips[name] = Render(name, log, sampleRate));
         return All.Keys.ToDictionary(k => k, k => clips[k]);
     }
 

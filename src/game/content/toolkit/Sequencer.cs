@@ -56,6 +56,7 @@ public static class Sequencer
             () => Drums(mix, drums, song.DrumVolume, stepSamples, sampleRate));
         Mix(mix, leadBuffer, song.Lead, stepSamples);
         Mix(mix, bassBuffer, song.Bass, stepSamples);
+        DcBlocker.Apply(mix, sampleRate, loop: true);
         Synth.Limit(mix);
         return new AudioClip(name, mix, sampleRate);
     }

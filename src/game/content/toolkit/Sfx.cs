@@ -12,14 +12,21 @@ public static class Sfx
         Layer = new(Wave.Triangle, 320, 0.01f, 0.03f, 0.09f) { SlideTo = 760, Volume = 0.25f },
     };
 
-    /// <summary>A bomb going off: a crackling noise burst falling into rumble, over a deep sine boom.</summary>
+    /// <summary>
+    /// A bomb going off: a crackling noise burst falling into rumble, over a thudding body that drops from 280 to
+    /// 150 Hz (what small speakers can play) and a deep sine boom under it.
+    /// </summary>
     public static readonly SoundPatch Explosion = new(Wave.Noise, 9000, 0.002f, 0.06f, 0.62f)
     {
-        SlideTo = 500, LowPass = 5000, Volume = 0.75f, Seed = 23,
-        Layer = new(Wave.Sine, 120, 0.002f, 0.08f, 0.45f)
+        SlideTo = 500, LowPass = 5000, Volume = 0.6f, Seed = 23,
+        Layer = new(Wave.Triangle, 280, 0.002f, 0.07f, 0.4f)
         {
-            SlideTo = 32, Volume = 0.9f,
-            Layer = new(Wave.Square, 70, 0.002f, 0.03f, 0.2f) { SlideTo = 35, Duty = 0.5f, LowPass = 400, Volume = 0.35f },
+            SlideTo = 150, Volume = 0.8f,
+            Layer = new(Wave.Sine, 120, 0.002f, 0.08f, 0.45f)
+            {
+                SlideTo = 32, Volume = 0.5f,
+                Layer = new(Wave.Square, 70, 0.002f, 0.03f, 0.2f) { SlideTo = 35, Duty = 0.5f, LowPass = 400, Volume = 0.2f },
+            },
         },
     };
 
@@ -70,14 +77,21 @@ public static class Sfx
         Layer = new(Wave.Noise, 7000, 0.001f, 0.01f, 0.05f) { LowPass = 6000, Volume = 0.25f, Seed = 3 },
     };
 
-    /// <summary>The boss appears: a deep, slow, threatening rise in fifths with a shudder.</summary>
-    public static readonly SoundPatch BossArrival = new(Wave.Saw, 55, 0.35f, 1.15f, 0.6f)
+    /// <summary>
+    /// The boss appears: a slow, threatening rise in fifths with a shudder, its growl in the 110 to 330 Hz range so
+    /// it still fills a laptop speaker, over a low fifth for weight.
+    /// </summary>
+    public static readonly SoundPatch BossArrival = new(Wave.Saw, 110, 0.35f, 1.15f, 0.6f)
     {
-        SlideTo = 110, VibratoDepth = 0.4f, VibratoRate = 5, LowPass = 900, Volume = 0.7f,
-        Layer = new(Wave.Square, 82.4f, 0.35f, 1.15f, 0.6f)
+        SlideTo = 220, VibratoDepth = 0.4f, VibratoRate = 5, LowPass = 1200, Volume = 0.6f,
+        Layer = new(Wave.Square, 164.8f, 0.35f, 1.15f, 0.6f)
         {
-            SlideTo = 164.8f, Duty = 0.3f, LowPass = 700, Volume = 0.45f,
-            Layer = new(Wave.Noise, 300, 0.6f, 0.9f, 0.6f) { SlideTo = 900, LowPass = 600, Volume = 0.35f, Seed = 19 },
+            SlideTo = 329.6f, Duty = 0.3f, LowPass = 900, Volume = 0.3f,
+            Layer = new(Wave.Square, 82.4f, 0.35f, 1.15f, 0.6f)
+            {
+                SlideTo = 164.8f, Duty = 0.5f, LowPass = 500, Volume = 0.25f,
+                Layer = new(Wave.Noise, 300, 0.6f, 0.9f, 0.6f) { SlideTo = 900, LowPass = 600, Volume = 0.35f, Seed = 19 },
+            },
         },
     };
 
@@ -120,7 +134,43 @@ public static class Sfx
         ["jump"] = Jump,
     };
 
-    /// <summary>Renders every effect; a bad patch is logged and becomes a short silence.</summary>
+    // Priorities: the music (Music.Role) over the character's own trouble, over the bosses, over the rest.
+    private const int AlertPriority = 90;
+    private const int BossPriority = 80;
+    private const int ImpactPriority = 60;
+    private const int CuePriority = 50;
+    private const int ActionPriority = 30;
+    private const int CrowdPriority = 10;
+
+    // Repeats of the crowd's sounds differ a little, so a hundred hits are not one hit a hundred times.
+    private static readonly PlayVariation Repeats = new(0.05f, 1.5f);
+
+    /// <summary>
+    /// Each effect's place in the mix (the table in the content README): the impacts loudest, the frequent
+    /// sounds clearly over the music, the coin under the explosion.
+    /// </summary>
+    public static IReadOnlyDictionary<string, MixRole> Roles { get; } = new Dictionary<string, MixRole>
+    {
+        ["explosion"] = new(-19.5f, ImpactPriority),
+        ["boss_arrival"] = new(-17f, BossPriority),
+        ["boss_attack"] = new(-19f, BossPriority),
+        ["player_hurt"] = new(-18f, AlertPriority),
+        ["fall"] = new(-19f, AlertPriority),
+        ["throw"] = new(-22f, ActionPriority),
+        ["shot"] = new(-22f, ActionPriority),
+        ["monster_hit"] = new(-21f, CrowdPriority) { Variation = Repeats },
+        ["monster_kill"] = new(-21f, ActionPriority) { Variation = Repeats },
+        ["coin"] = new(-23f, ActionPriority) { Variation = Repeats },
+        ["wave_start"] = new(-20f, CuePriority),
+        ["jump"] = new(-25f, ActionPriority),
+        ["ui_click"] = new(-22f, CuePriority),
+    };
+
+    /// <summary>Renders one effect at its level in the mix; a bad patch is logged and becomes a short silence.</summary>
+    public static AudioClip Render(string name, Log? log = null, int sampleRate = 44100) =>
+        Roles[name].Apply(Synth.RenderOrSilence(name, All[name], log, sampleRate));
+
+    /// <summary>Renders every effect at its level in the mix; a bad patch is logged and becomes a short silence.</summary>
     public static IReadOnlyDictionary<string, AudioClip> RenderAll(Log? log = null, int sampleRate = 44100) =>
-        All.ToDictionary(p => p.Key, p => Synth.RenderOrSilence(p.Key, p.Value, log, sampleRate));
+        All.Keys.ToDictionary(name => name, name => Render(name, log, sampleRate));
 }

@@ -19,6 +19,8 @@ public static class Synth
         Validate(name, patch, 0);
         var samples = new float[SampleCount(patch.Duration, sampleRate)];
         for (var layer = patch; layer is not null; layer = layer.Layer) Add(samples, layer, sampleRate);
+        DcBlocker.Apply(samples, sampleRate, loop: false);
+        FadeOutEnd(samples, sampleRate);
         Limit(samples);
         return new AudioClip(name, samples, sampleRate);
     }
@@ -73,6 +75,13 @@ public static class Synth
             if (highA > 0) x -= highLow += highA * (x - highLow);
             output[i] += x * Envelope(p, t, length) * p.Volume;
         }
+    }
+
+    // The offset filter rings on after a sound; its last few milliseconds go down to silence again.
+    private static void FadeOutEnd(float[] samples, int sampleRate)
+    {
+        var n = Math.Min(samples.Length, Math.Max(1, (int)(MinFadeOut * sampleRate)));
+        for (var i = 0; i < n; i++) samples[samples.Length - 1 - i] *= i / (float)n;
     }
 
     private static float OnePole(float cutoff, int sampleRate) =>

@@ -21,15 +21,14 @@ public class bullet : Behaviour
     /// <summary>World units per second; the shooter overwrites it.</summary>
     public float speed = 3;
 
-    private float firstTick = float.NaN;
+    private bool timed;
 
     protected override void Update()
     {
         Transform.Translate(toVector * Time.DeltaTime * speed);
-        // Its own clock rather than a delayed destruction: the runtime keeps the first destruction asked for, and
-        // a pending 8-second one would stop the character's hit from removing the bullet at once.
-        var now = Time.Time;
-        if (float.IsNaN(firstTick)) firstTick = now;
-        else if (now - firstTick >= LifeTime) Destroy(Object);
+        if (timed) return;
+        // The character's hit destroys the bullet at once, ahead of this.
+        Destroy(Object, LifeTime);
+        timed = true;
     }
 }
