@@ -211,6 +211,7 @@ public class ResultScreenTests
         game.Frames(5);
         Assert.False(skip.ActiveSelf);
         Assert.False(game.Host.FindByName("fire up")!.ActiveSelf);
+        Assert.False(game.Host.FindByName("skill button")!.ActiveInHierarchy);
 
         var scope = panel.Object.GetComponent<FocusScope>()!;
         Assert.Equal("retry button", scope.Current!.Object.Name);

@@ -146,7 +146,7 @@ internal sealed class RunHud
         // Under the panels the run's own controls go away: a key must not fire or skip behind a panel.
         var cover = canvas.AddComponent<PanelCover>();
         cover.panels = [result, paused];
-        cover.covered = [jump, skip, .. fire.Values];
+        cover.covered = [jump, skillBack, skip, .. fire.Values];
 
         return new RunHud
         {
