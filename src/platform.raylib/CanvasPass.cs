@@ -58,6 +58,10 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
         foreach (var canvas in canvases) Walk(canvas.Object, Matrix3x2.Identity, 1f, isRoot: true);
     }
 
+    // A held button, or a slider a finger is dragging, draws smaller and darker.
+    private static bool IsPressed(SceneObject obj, Component c) =>
+        c.Exists() && (c is UiButton { Pressed: true } || (c is PointerEvents { IsHeld: true } && obj.GetComponent<UiSlider>() is not null));
+
     private void Walk(SceneObject obj, Matrix3x2 press, float shade, bool isRoot)
     {
         if (!obj.Exists() || !obj.ActiveInHierarchy) return;
@@ -70,7 +74,7 @@ internal sealed class CanvasPass(SpriteAtlas atlas, QuadBatch batch, TextDrawer 
         }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is UiButton { Pressed: true } button && button.Exists() && obj.GetComponent<UiRect>() is { } rect)
+            if (IsPressed(obj, components[i]) && obj.GetComponent<UiRect>() is { } rect)
             {
                 var (min, size) = rect.ScreenRect;
                 var centre = min + size / 2f;

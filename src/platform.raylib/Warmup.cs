@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-
 namespace BombArena.Platform.Raylib;
 
 /// <summary>
@@ -27,32 +24,7 @@ internal static class Warmup
 
     private static void Run()
     {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in Types)
-        {
-            foreach (var method in type.GetMethods(all))
-            {
-                if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
-                {
-                    // Not every method can be compiled ahead (some need their generic context); the first call will.
-                }
-            }
-            foreach (var ctor in type.GetConstructors(all))
-            {
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(ctor.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
-                {
-                }
-            }
-        }
+        foreach (var type in Types) CodeWarmup.Prepare(type);
         // The sorts the world pass runs each frame.
         Array.Sort(new ulong[2], new int[2], 0, 2);
         Array.Sort(new int[2], 0, 2);

@@ -126,7 +126,11 @@ public sealed class RunSampler : IDisposable
 
         interval.Reset();
         peakLive = host.LiveObjectCount;
-        while (nextAt <= host.Clock.TimePrecise + 1e-6) nextAt += every;
+        // The first interval end after now, in one step: adding a tiny interval until it passes a large time
+        // would never end once the sum stops growing.
+        var now = host.Clock.TimePrecise + 1e-6;
+        if (nextAt <= now) nextAt = Math.Max(nextAt + every, (Math.Floor(now / every) + 1) * every);
+        if (nextAt <= now) nextAt = now + every;
     }
 
     private static (int, int, int, TimeSpan) Collections() =>

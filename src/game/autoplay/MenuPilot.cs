@@ -36,7 +36,7 @@ internal sealed class MenuPilot(Host host)
     {
         if (Releasing()) return;
         var scene = host.Scenes.ActiveSceneName;
-        if (scene == MenuData.TitleScene) Press(MenuControls.TitleStart);
+        if (scene == MenuData.TitleScene) Press(Controls.TitleStart);
         else if (Canvas_select.Instance is { } menu && menu.Exists() && menu.sfxaudio is not null) Press(InMenu(menu));
     }
 
@@ -47,7 +47,7 @@ internal sealed class MenuPilot(Host host)
         if (Releasing() || overAt == leftRunOverAt || host.Clock.FrameCount - overAt < ResultPause) return;
         leftRunOverAt = overAt;
         RunsLeft++;
-        Press(MenuControls.ResultMain);
+        Press(Controls.ResultMain);
     }
 
     // The press the menu wants now, by what it shows.

@@ -18,11 +18,17 @@ public static class GameAudio
         new(() => Music.Render("stage3"), LazyThreadSafetyMode.ExecutionAndPublication),
     ];
 
-    private static readonly Lazy<AudioClip> menuMusic =
-        new(() => Sequencer.RenderOrSilence("menu", Music.Menu, null), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Task<AudioClip>> menuMusicRendering =
+        new(() => Task.Run(() => Music.Render("menu")), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The tune of the title and the menus.</summary>
-    public static AudioClip MenuMusic => menuMusic.Value;
+    /// <summary>
+    /// The tune of the title and the menus, rendered on a worker thread from the first ask: the title opens the
+    /// game and must not wait for it; its music starts when the tune is ready.
+    /// </summary>
+    public static Task<AudioClip> MenuMusicRendering => menuMusicRendering.Value;
+
+    /// <summary>The same tune, waited for if it is still being rendered.</summary>
+    public static AudioClip MenuMusic => MenuMusicRendering.Result;
 
     /// <summary>A sound effect by its name in <see cref="Sfx.All"/> ("fall", "player_hurt", …).</summary>
     public static AudioClip Effect(string name) => effects.Value[name];

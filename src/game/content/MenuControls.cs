@@ -31,11 +31,6 @@ public static class MenuControls
     public const string QuitYes = "quit_yes";
     public const string QuitNo = "quit_no";
 
-    /// <summary>The title's start button and the result panel's two buttons (built with those screens).</summary>
-    public const string TitleStart = "title_start";
-    public const string ResultMain = "result_main";
-    public const string ResultRetry = "result_retry";
-
     /// <summary>"stage_start_2": the start button on stage 2's card.</summary>
     public static string StageStart(int stage) => "stage_start_" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

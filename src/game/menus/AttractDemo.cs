@@ -10,12 +10,6 @@ namespace BombArena.Menus;
 /// </summary>
 public sealed class AttractDemo : Behaviour
 {
-    /// <summary>The scene the demo plays.</summary>
-    public const string DemoScene = "stage";
-
-    /// <summary>The scene the demo returns to.</summary>
-    public const string TitleScene = "title";
-
     /// <summary>Seconds the demo's result stays up before the title comes back.</summary>
     public const float ResultSeconds = 6;
 
@@ -38,7 +32,7 @@ public sealed class AttractDemo : Behaviour
         Host.KeepAcrossScenes(Object);
         autoplay = new AutoPlayer(Host);
         Log.Info($"attract demo: stage {copy.GetInt(SaveKeys.NoWStage) + 1}, character {copy.GetInt(SaveKeys.PlayerType)}");
-        LoadingSceneManager.LoadScene(DemoScene);
+        LoadingSceneManager.LoadScene(SceneNames.Stage);
     }
 
     protected override void Update()
@@ -77,7 +71,7 @@ public sealed class AttractDemo : Behaviour
         playersStore = null;
         Time.TimeScale = 1;
         Log.Info($"attract demo: ended ({why}); back to the title");
-        Host.Scenes.Load(TitleScene);
+        Host.Scenes.Load(SceneNames.Title);
         Destroy(Object);
     }
 

@@ -102,6 +102,7 @@ public partial class Canvas_select : Behaviour
 
     private Vector3 shipTarget, cloudTarget;
     private MenuData? data;
+    private bool escapeSpent;
 
     private MenuData Data => data ??= new MenuData(Host);
 
@@ -167,7 +168,8 @@ public partial class Canvas_select : Behaviour
 
     protected override void Update()
     {
-        if (CanvasCode == FirstPanel && Input.GetKey(Key.Escape)) isQuitPannel = true;
+        if (escapeSpent && !Input.GetKey(Key.Escape)) escapeSpent = false;
+        if (CanvasCode == FirstPanel && Input.GetKey(Key.Escape) && !escapeSpent) isQuitPannel = true;
         Q_elastic = Phase(Q_elastic, isQuitPannel);
         SetScale(QuitPanel, moveElastic(Q_elastic));
         if (CanvasCode != OptionsPanel) return;
@@ -211,6 +213,12 @@ public partial class Canvas_select : Behaviour
         var image = Background.Exists() ? Background.GetComponent<UiImage>() : null;
         if (image is not null) image.Sprite = num == FirstPanel ? oriImg : Bullred;
     }
+
+    /// <summary>
+    /// The Escape held now has done something else (gone back to the first panel, closed a pop-up): it asks to
+    /// quit only once it has been let go and pressed again.
+    /// </summary>
+    public void SpendEscape() => escapeSpent = Input.GetKey(Key.Escape);
 
     /// <summary>Creates missing volume keys at full volume and sets the sliders from the store.</summary>
     public void SetsoundKey()

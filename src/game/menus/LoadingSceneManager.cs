@@ -10,7 +10,7 @@ namespace BombArena.Menus;
 public sealed class LoadingSceneManager : Behaviour
 {
     /// <summary>The loading scene's name.</summary>
-    public const string SceneName = "Loading";
+    public const string SceneName = SceneNames.Loading;
 
     // Progress stops here while activation is held back.
     private const float HeldProgress = 0.9f;
@@ -44,6 +44,12 @@ public sealed class LoadingSceneManager : Behaviour
     private IEnumerator LoadSceneProcess()
     {
         yield return null;
+        // Started directly, or asked for a name no scene has: the title is a safe place to land.
+        if (!Host.Scenes.Has(nextScene))
+        {
+            Log.Error($"loading: no scene '{nextScene}' to load; loading '{SceneNames.Title}' instead");
+            nextScene = SceneNames.Title;
+        }
         var load = Host.Scenes.LoadAsync(nextScene);
         load.AllowActivation = false;
         if (load.IsDone) yield break;

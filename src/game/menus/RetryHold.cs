@@ -11,7 +11,10 @@ public sealed class RetryHold : Behaviour
     /// <summary>How long the key must be held.</summary>
     public const float HoldSeconds = 0.6f;
 
-    /// <summary>The ring that fills while the key is held (content; shown only then).</summary>
+    /// <summary>What shows while the key is held (content).</summary>
+    public SceneObject? view;
+
+    /// <summary>The ring that fills while the key is held (content).</summary>
     public UiImage? ring;
 
     /// <summary>The result panel whose retry this calls (content).</summary>
@@ -66,9 +69,8 @@ public sealed class RetryHold : Behaviour
 
     private void ShowRing(float fill)
     {
-        if (!ring.Exists()) return;
         var show = fill > 0;
-        if (ring.Object.ActiveSelf != show) ring.Object.SetActive(show);
-        ring.FillAmount = fill;
+        if (view.Exists() && view.ActiveSelf != show) view.SetActive(show);
+        if (ring.Exists()) ring.FillAmount = fill;
     }
 }

@@ -12,9 +12,6 @@ namespace BombArena.Menus;
 /// </summary>
 public class gameover : Behaviour
 {
-    /// <summary>The scene whose clears pay nothing and always read as over.</summary>
-    public const string EndlessScene = "endless";
-
     /// <summary>The character's movement as the wave director had it at the panel's start; none once destroyed.</summary>
     public move_player? player;
 
@@ -49,7 +46,7 @@ public class gameover : Behaviour
 
     private void EndOfRun()
     {
-        var endless = Host.Scenes.ActiveSceneName == EndlessScene;
+        var endless = Host.Scenes.ActiveSceneName == SceneNames.Endless;
         var director = monster_manager.Instance;
         var run = Game_manager.Instance;
         var credit = 0;
@@ -88,7 +85,7 @@ public class gameover : Behaviour
             Settings.SetInt(next, 1);
             Log.Info((Settings.HasKey(next) ? "True" : "False") + Texts.LogUnlockedSuffix);
         }
-        LoadingSceneManager.LoadScene(MainMenuScene);
+        LoadingSceneManager.LoadScene(SceneNames.MainMenu);
         Time.TimeScale = 1;
     }
 
@@ -98,9 +95,6 @@ public class gameover : Behaviour
         LoadingSceneManager.LoadScene(Host.Scenes.ActiveSceneName);
         Time.TimeScale = 1;
     }
-
-    /// <summary>The main menu's scene name.</summary>
-    public const string MainMenuScene = "mainmenu";
 }
 
 /// <summary>Something on the result panel that shows the run's recap once the run is over.</summary>

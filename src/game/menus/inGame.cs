@@ -5,9 +5,6 @@ namespace BombArena.Menus;
 /// <summary>The practice button's target: the practice arena "stage1", through the loading scene.</summary>
 public class inGame : Behaviour
 {
-    /// <summary>The practice arena's scene name.</summary>
-    public const string PracticeScene = "stage1";
-
     /// <summary>Asks the loading scene for the practice arena.</summary>
-    public void GOingame() => LoadingSceneManager.LoadScene(PracticeScene);
+    public void GOingame() => LoadingSceneManager.LoadScene(SceneNames.Practice);
 }

@@ -17,9 +17,6 @@ public class intro : Behaviour
     /// <summary>Seconds before a press counts.</summary>
     public const float PressAfter = 3.5f;
 
-    /// <summary>The scene the title leads to.</summary>
-    public const string NextSceneName = "mainmenu";
-
     /// <summary>Local position the image is placed at every fixed tick.</summary>
     public Vector3 toVec;
 
@@ -79,7 +76,7 @@ public class intro : Behaviour
         {
             Tint();
             alpha += (1 - alpha) / 10;
-            if (alpha >= 0.99f) LoadingSceneManager.LoadScene(NextSceneName);
+            if (alpha >= 0.99f) LoadingSceneManager.LoadScene(SceneNames.MainMenu);
         }
         if (t <= 1) t += 0.012f;
         else t = 0.2f;

@@ -7,6 +7,6 @@ public class nextScenes : Behaviour
 {
     protected override void Update()
     {
-        if (Input.PointerHeld) Host.Scenes.Load(intro.NextSceneName);
+        if (Input.PointerHeld) Host.Scenes.Load(SceneNames.MainMenu);
     }
 }

@@ -6,6 +6,11 @@ public sealed partial class InputState
 
     private readonly bool[] navigationDown = new bool[NavigationCount];
 
+    // The pad's stick tilted past half way moves the focus once per tilt, as a d-pad press would; it must come
+    // back near the middle before the same way counts again.
+    private const float StickStepOn = 0.5f, StickStepOff = 0.3f;
+    private int stickStepX, stickStepY;
+
     /// <summary>Whether a pad button was released this frame.</summary>
     public bool GetPadButtonUp(PadButton button) => IsPadButton(button) && pads[(int)button].Released;
 
@@ -35,6 +40,15 @@ public sealed partial class InputState
             if (GetKeyDown(key)) navigationDown[(int)action] = true;
         foreach (var (button, action) in Bindings.PadNavigation)
             if (GetPadButtonDown(button)) navigationDown[(int)action] = true;
+        StickStep(analogHorizontal, ref stickStepX, Navigation.Right, Navigation.Left);
+        StickStep(analogVertical, ref stickStepY, Navigation.Up, Navigation.Down);
+    }
+
+    private void StickStep(float value, ref int step, Navigation positive, Navigation negative)
+    {
+        var now = value >= StickStepOn ? 1 : value <= -StickStepOn ? -1 : MathF.Abs(value) < StickStepOff ? 0 : step;
+        if (now != step && now != 0) navigationDown[(int)(now > 0 ? positive : negative)] = true;
+        step = now;
     }
 
     private static bool IsPadButton(PadButton button) => (uint)button < (uint)PadButtonCount;

@@ -48,7 +48,12 @@ internal static class SettingsFile
             if (root.ValueKind != JsonValueKind.Object) return $"its top level is {Describe(root.ValueKind)}, not an object";
             foreach (var field in root.EnumerateObject())
             {
-                switch (field.Name)
+                if (!TryName(field, out var name))
+                {
+                    dropped++;
+                    continue;
+                }
+                switch (name)
                 {
                     case "version":
                         var version = field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var v) ? v : (int?)null;
@@ -79,18 +84,7 @@ internal static class SettingsFile
         var dropped = 0;
         foreach (var entry in section.EnumerateObject())
         {
-            string key;
-            try
-            {
-                key = entry.Name;
-            }
-            catch (InvalidOperationException)
-            {
-                // An escaped lone surrogate: not a key the game could have written.
-                dropped++;
-                continue;
-            }
-            if (!read(entry.Value, out var value) || into.ContainsKey(key) || other.ContainsKey(key))
+            if (!TryName(entry, out var key) || !read(entry.Value, out var value) || into.ContainsKey(key) || other.ContainsKey(key))
             {
                 dropped++;
                 continue;
@@ -98,6 +92,21 @@ internal static class SettingsFile
             into[key] = value;
         }
         return dropped;
+    }
+
+    /// <summary>False for a name with an escaped lone surrogate: not a name the game could have written.</summary>
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
     }
 
     private static bool TryReadInt(JsonElement element, out int value)

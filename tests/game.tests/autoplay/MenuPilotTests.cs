@@ -53,7 +53,7 @@ public class MenuPilotTests
         {
             var canvas = Ui.Canvas();
             var start = Ui.Block(canvas, "start", new Vector2(960, 300), new Vector2(300, 100), Ui.Gold);
-            start.AddComponent<PointerEvents>().ControlName = MenuControls.TitleStart;
+            start.AddComponent<PointerEvents>().ControlName = Controls.TitleStart;
             start.AddComponent<UiButton>().Clicked += () => LoadingSceneManager.LoadScene(MainMenuScene.Name);
         });
         Assert.True(menu.Host.Scenes.LoadNow(MenuHost.TitleStandIn));

@@ -48,11 +48,15 @@ public class LoadingSceneTests
         Assert.Equal("two steps", game.Host.Scenes.ActiveSceneName);
     }
 
-    [Fact]
-    public void A_run_scene_s_load_shows_the_bar_part_way_for_several_frames()
+    [Theory]
+    [InlineData(StageScene.Name)]
+    [InlineData(PracticeScene.Name)]
+    [InlineData(EndlessScene.Name)]
+    [InlineData(VavizezuvScene.Name)]
+    public void A_run_scene_s_load_shows_the_bar_part_way_for_several_frames(string scene)
     {
         using var game = Game();
-        LoadingSceneManager.LoadScene(StageScene.Name);
+        LoadingSceneManager.LoadScene(scene);
         game.Frames();
         var manager = game.Host.Find<LoadingSceneManager>()!;
         var between = 0;
@@ -61,7 +65,17 @@ public class LoadingSceneTests
             game.Frames();
             if (manager.Exists() && manager.progressBar!.FillAmount is > 0.05f and < 0.95f) between++;
         }
-        Assert.Equal(StageScene.Name, game.Host.Scenes.ActiveSceneName);
+        Assert.Equal(scene, game.Host.Scenes.ActiveSceneName);
         Assert.True(between >= 5, $"the bar showed part way in {between} frames");
+    }
+
+    [Fact]
+    public void A_target_no_scene_has_logs_and_lands_on_the_title()
+    {
+        using var game = Game();
+        LoadingSceneManager.LoadScene("nowhere");
+        for (var i = 0; i < 30 && game.Host.Scenes.ActiveSceneName != TitleScene.Name; i++) game.Frames();
+        Assert.Equal(TitleScene.Name, game.Host.Scenes.ActiveSceneName);
+        Assert.True(game.Log.Contains("no scene 'nowhere' to load"));
     }
 }

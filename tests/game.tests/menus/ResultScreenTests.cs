@@ -192,11 +192,37 @@ public class ResultScreenTests
         var hold = game.Host.Find<RetryHold>()!;
         game.Host.Input.KeyRaw(Key.R, true);
         game.Frames(10);
-        Assert.True(hold.ring!.Object.ActiveSelf);
-        Assert.InRange(hold.ring.FillAmount, 0.2f, 0.35f);
+        Assert.True(hold.view!.ActiveSelf);
+        Assert.InRange(hold.ring!.FillAmount, 0.2f, 0.35f);
         game.Host.RunSeconds(seconds - 10 / 60f);
         game.Host.Input.KeyRaw(Key.R, false);
         game.Frames(2);
         Assert.Equal(retried, game.Log.Contains($"scene '{LoadingScene.Name}'"));
+    }
+
+    [Fact]
+    public void On_the_result_panel_the_run_s_buttons_hide_and_the_keys_move_the_focus_and_press()
+    {
+        using var game = Run(StageScene.Name);
+        var panel = Panel(game);
+        var skip = game.Host.FindByName("skip button")!;
+        Assert.True(skip.ActiveSelf);
+        Die(game);
+        game.Frames(5);
+        Assert.False(skip.ActiveSelf);
+        Assert.False(game.Host.FindByName("fire up")!.ActiveSelf);
+        Assert.False(game.Host.FindByName("skill button")!.ActiveInHierarchy);
+
+        var scope = panel.Object.GetComponent<FocusScope>()!;
+        Assert.Equal("retry button", scope.Current!.Object.Name);
+        game.Host.Input.KeyRaw(Key.Left, true);
+        game.Frames();
+        game.Host.Input.KeyRaw(Key.Left, false);
+        game.Frames();
+        Assert.Equal("main button", scope.Current!.Object.Name);
+        game.Host.Input.PadRaw(PadButton.FaceDown, true);
+        game.Frames();
+        Assert.Equal(LoadingScene.Name, game.Host.Scenes.ActiveSceneName);
+        Assert.Equal("mainmenu", LoadingSceneManager.nextScene);
     }
 }

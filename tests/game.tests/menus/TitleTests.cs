@@ -98,4 +98,31 @@ public class TitleTests
         Assert.True(monster_manager.Instance!.player.Exists());
         Assert.NotNull(game.Host.Find<BombArena.Content.Hud.HintBoard>());
     }
+
+    [Fact]
+    public void Tap_to_continue_goes_straight_to_the_menu_while_the_pointer_is_down()
+    {
+        using var game = new GameHost();
+        SceneCatalog.RegisterAll(game.Host);
+        game.Host.Scenes.Register("tap", _ => new SceneObject("tap").AddComponent<nextScenes>());
+        Assert.True(game.Host.Scenes.LoadNow("tap"));
+        game.Frames(3);
+        Assert.Equal("tap", game.Host.Scenes.ActiveSceneName);
+        game.Host.Input.PointerRaw(true, new System.Numerics.Vector2(10, 10));
+        game.Frames();
+        Assert.Equal("mainmenu", game.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public async Task The_title_plays_the_menu_tune_once_it_is_rendered()
+    {
+        using var game = Title();
+        var tune = await GameAudio.MenuMusicRendering;
+        game.Frames(2);
+        var music = game.Host.Find<BombArena.Content.Hud.MusicPlayer>()!;
+        var source = music.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.True(source.Loop);
+        Assert.Same(tune, source.Clip);
+    }
 }

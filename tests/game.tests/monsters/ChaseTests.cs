@@ -31,14 +31,20 @@ public class ChaseTests
     {
         [Theory]
         // Distance 5 from the player, stop distance 0 or 3: walks toward the player at speed per second.
-        [InlineData(0f, true)]
-        [InlineData(3f, true)]
+        [InlineData(0f, true, 0f, 0f, 1f)]
+        [InlineData(3f, true, 0f, 0f, 1f)]
         // Stop distance beyond it: stands and says so.
-        [InlineData(5.5f, false)]
-        public void A_monster_walks_at_its_speed_while_farther_than_its_stop_distance(float gur, bool walks)
+        [InlineData(5.5f, false, 0f, 0f, 1f)]
+        // The same, with the character away from the origin and a scaled monster.
+        [InlineData(0f, true, -4f, 2.5f, 1.6f)]
+        [InlineData(3f, true, 7f, -3f, 0.6f)]
+        [InlineData(5.5f, false, -4f, 2.5f, 1.6f)]
+        public void A_monster_walks_at_its_speed_while_farther_than_its_stop_distance(float gur, bool walks, float playerX, float playerY, float scale)
         {
             using var scene = new MonsterScene();
-            var monster = scene.SpawnOne(MonsterScene.Monster(speed: 1.5f, gur: gur), new Vector3(3, 4, 0));
+            var player = new Vector3(playerX, playerY, 0);
+            scene.Player!.Transform.Position = player;
+            var monster = scene.SpawnOne(MonsterScene.Monster(speed: 1.5f, gur: gur, scale: scale), player + new Vector3(3, 4, 0));
             scene.Frames();
             var start = monster.Transform.Position;
             scene.Frames(30);
@@ -49,12 +55,12 @@ public class ChaseTests
             Assert.Equal(expected, new Vector2(moved.X, moved.Y).Length(), 3);
             if (walks)
             {
-                // Straight at the player at the origin.
+                // Straight at the player.
                 Assert.Equal(-0.6f, moved.X / moved.Length(), 3);
                 Assert.Equal(-0.8f, moved.Y / moved.Length(), 3);
             }
             // Measured before this frame's step.
-            var now = new Vector2(monster.Transform.Position.X, monster.Transform.Position.Y).Length();
+            var now = new Vector2(monster.Transform.Position.X - playerX, monster.Transform.Position.Y - playerY).Length();
             Assert.Equal(now + (walks ? 1.5f / 60 : 0), monster.radi, 3);
         }
 

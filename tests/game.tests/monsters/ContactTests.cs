@@ -179,6 +179,29 @@ public class ContactTests
             Assert.Equal(newer.hitcode, monster.alredyhit);
         }
 
+        [Theory]
+        // Monster scale, explosion scale, distance between their centres, hit: 1 × 1 boxes reach half their
+        // scaled sizes each, with the character and the monster away from the origin.
+        [InlineData(1f, 1f, 0.95f, true)]
+        [InlineData(1f, 1f, 1.05f, false)]
+        [InlineData(2f, 1f, 1.4f, true)]
+        [InlineData(2f, 1f, 1.6f, false)]
+        [InlineData(1f, 2f, 1.4f, true)]
+        [InlineData(0.5f, 1f, 0.8f, false)]
+        [InlineData(0.5f, 1f, 0.7f, true)]
+        public void A_monster_and_an_explosion_touch_by_their_scaled_sizes(float monsterScale, float blastScale, float distance, bool hit)
+        {
+            using var scene = new MonsterScene();
+            scene.Player!.Transform.Position = new Vector3(-7, 3, 0);
+            var at = new Vector3(6, -5, 0);
+            var monster = scene.SpawnOne(MonsterScene.Monster(hp: 10, scale: monsterScale), at);
+            scene.Frames();
+            var blast = scene.Explosion(new Vector2(at.X + distance, at.Y));
+            blast.Transform.LocalScale = new Vector3(blastScale, blastScale, 1);
+            scene.Frames(3);
+            Assert.Equal(hit, monster.hp < 10);
+        }
+
         [Fact]
         public void Tagged_colliders_of_other_kinds_and_explosions_out_of_reach_do_nothing()
         {

@@ -191,6 +191,33 @@ public class WaveBannerTests
     }
 }
 
+public class WaveStartBannerTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_directors_wave_start_drops_the_banner_for_its_late_time(bool bossWave)
+    {
+        using var scene = new WaveScene(s => s.Director.boss_wave = bossWave ? 1 : 5);
+        var banner = scene.Banner!;
+        scene.RunUntil(9.5f);
+        Assert.True(banner.Transform.LocalPosition.Y > 600, "the banner went up after the start");
+
+        while (scene.Director.wave == 0) scene.Frames(1);
+        var started = scene.Host.Clock.Time;
+        Assert.True(banner.is_startWave);
+        // The boss wave keeps it down a second longer.
+        var down = banner.lateQ + (bossWave ? 1 : 0);
+        Assert.Equal(started + down, banner.lateTime, 3);
+        scene.Frames(3);
+        Assert.Equal(wave_start.DownY, banner.Transform.LocalPosition.Y, 3);
+        scene.RunUntil(started + down - 0.1f);
+        Assert.Equal(wave_start.DownY, banner.Transform.LocalPosition.Y, 3);
+        scene.RunUntil(started + down + 0.5f);
+        Assert.True(banner.Transform.LocalPosition.Y > wave_start.DownY + 100);
+    }
+}
+
 public class WaveCounterTests
 {
     private static UiImage AddBar(WaveScene s) => new SceneObject("bar").AddComponent<UiImage>();

@@ -272,6 +272,21 @@ public class DesktopBackendTests
         }
 
         [Fact]
+        public void A_FIFO_in_its_place_neither_blocks_the_start_nor_is_replaced_at_exit()
+        {
+            if (OperatingSystem.IsWindows()) return;
+            using var host = NewHost();
+            var path = TempFile();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+            var config = DesktopConfig.Load(path, host.Log);
+            Assert.Equal((1280, 720), (config.Width, config.Height));
+            config.Save(path, host.Log);
+            Assert.Equal(RegularFile.Kind.Other, RegularFile.KindOf(path));
+            Assert.Contains(host.Log.Tail(2), l => l.Contains("not saved") && l.Contains("FIFO"));
+        }
+
+        [Fact]
         public void Saved_settings_come_back()
         {
             using var host = NewHost();
@@ -288,7 +303,7 @@ public class DesktopBackendTests
             Assert.Equal((1500, 800, 40, 60, true, true), (back.Width, back.Height, back.X, back.Y, back.Fullscreen, back.Sharp));
             Assert.Equal((40, true, false, true, true), (back.Shake, back.ReducedFlashes, back.DamageNumbers, back.ControlsAlways, back.SizeRemembered));
             Assert.Equal(saved.Bindings, back.Bindings);
-            Assert.False(File.Exists(path + ".tmp"));
+            Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
         }
     }
 

@@ -9,7 +9,7 @@ public sealed class AudioTests
     /// <summary>A host with one source on "speaker" holding a clip of <paramref name="seconds"/> at 1000 Hz.</summary>
     public abstract class AudioFixture : IDisposable
     {
-        protected readonly TestHost Scope = new();
+        protected readonly HostScope Scope = new();
 
         protected AudioFixture(float seconds = 1f)
         {

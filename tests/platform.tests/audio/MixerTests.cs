@@ -9,7 +9,7 @@ public sealed class MixerTests : IDisposable
     // The steepest step of the test tone between two samples.
     private static readonly float NormalStep = Amplitude * MathF.Tau * Tone / AudioMixer.SampleRate;
 
-    private readonly TestHost scope = new();
+    private readonly HostScope scope = new();
     private AudioMixer mixer;
 
     public MixerTests() => mixer = scope.Host.Audio.UseMixer();
@@ -201,7 +201,7 @@ public sealed class MixerTests : IDisposable
     {
         byte[] Record(string path)
         {
-            using var scope = new TestHost();
+            using var scope = new HostScope();
             var writer = scope.Host.Audio.Record(path);
             Assert.NotNull(writer);
             var source = new SceneObject(scope.Host, "speaker").AddComponent<AudioSource>();

@@ -2,7 +2,7 @@ namespace BombArena.Platform.Tests.Input;
 
 public sealed class AxisAndBindingTests : IDisposable
 {
-    private readonly TestHost scope = new();
+    private readonly HostScope scope = new();
 
     public void Dispose() => scope.Dispose();
 

@@ -121,8 +121,8 @@ public sealed class InputTimelineTests
             7 key up Left
             """;
 
-        private readonly TestHost a = new();
-        private readonly TestHost b = new();
+        private readonly HostScope a = new();
+        private readonly HostScope b = new();
 
         public void Dispose()
         {
@@ -130,7 +130,7 @@ public sealed class InputTimelineTests
             b.Dispose();
         }
 
-        private static List<string> Snapshots(TestHost scope, int frames)
+        private static List<string> Snapshots(HostScope scope, int frames)
         {
             var list = new List<string>();
             for (var i = 0; i < frames; i++)

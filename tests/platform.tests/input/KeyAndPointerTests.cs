@@ -4,7 +4,7 @@ namespace BombArena.Platform.Tests.Input;
 
 public sealed class KeyAndPointerTests : IDisposable
 {
-    private readonly TestHost scope = new();
+    private readonly HostScope scope = new();
 
     public void Dispose() => scope.Dispose();
 

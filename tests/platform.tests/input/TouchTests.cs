@@ -4,7 +4,7 @@ namespace BombArena.Platform.Tests.Input;
 
 public sealed class TouchTests : IDisposable
 {
-    private readonly TestHost scope = new();
+    private readonly HostScope scope = new();
 
     public void Dispose() => scope.Dispose();
 
@@ -119,7 +119,7 @@ public sealed class TouchTests : IDisposable
 /// <summary>Fixed-step readers see every phase change once, also those of frames that ran no fixed tick.</summary>
 public sealed class FixedStepTouchTests : IDisposable
 {
-    private readonly TestHost scope = new();
+    private readonly HostScope scope = new();
 
     public void Dispose() => scope.Dispose();
 

@@ -40,14 +40,20 @@ public class ClockTests
         Assert.Equal(1f, c.LastFixedTime, 4);
     }
 
-    [Fact]
-    public void Time_scale_zero_stops_fixed_steps_and_game_time_but_not_frames()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]        // refused: the clock never runs backwards
+    [InlineData(-1e-6f)]
+    [InlineData(float.NaN)]  // refused: a NaN would poison every time after it
+    [InlineData(float.NegativeInfinity)]
+    public void Time_scale_zero_stops_fixed_steps_and_game_time_but_not_frames(float scale)
     {
         using var t = new TestHost();
         var c = new SceneObject("c").AddComponent<Counter>();
         t.Step(6);
         var fixedBefore = c.Fixed;
-        t.Host.Clock.TimeScale = 0;
+        t.Host.Clock.TimeScale = scale;
+        Assert.Equal(0f, t.Host.Clock.TimeScale);
         t.Step(60);
         Assert.Equal(fixedBefore, c.Fixed);
         Assert.Equal(66, c.Frames);

@@ -54,6 +54,7 @@ public sealed class SettingsDamagedFileTests
         ["a key in both sections keeps the first"] = new(() => Text("""{"version":1,"ints":{"a":1},"floats":{"a":0.5,"g":2}}"""), Outcome.DropsEntries, "a=1,g=2", 1),
         ["a repeated key keeps the first"] = new(() => Text("""{"version":1,"ints":{"a":1,"a":2}}"""), Outcome.DropsEntries, "a=1", 1),
         ["an escaped lone surrogate in a key"] = new(() => Text("""{"version":1,"ints":{"\uD800":1,"b":2}}"""), Outcome.DropsEntries, "b=2", 1),
+        ["an escaped lone surrogate in a top-level name"] = new(() => Text("""{"version":1,"\uDC00x":{},"ints":{"b":2}}"""), Outcome.DropsEntries, "b=2", 1),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);

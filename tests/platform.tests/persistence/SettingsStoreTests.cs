@@ -71,6 +71,27 @@ public sealed class SettingsStoreTests
         Assert.Empty(reloadLog.Lines);
     }
 
+    [Theory]
+    [InlineData("DeleteAll")]
+    [InlineData("DeleteKey")]
+    public void A_deletion_of_saved_keys_reaches_the_file(string how)
+    {
+        using var dir = new TempFolder();
+        var store = Open(dir.Path, out _);
+        store.SetInt("playermoney", 5000);
+        store.SetFloat("MasterVoluim", 0.5f);
+        store.Flush();
+        Assert.Equal(2, Open(dir.Path, out _).Count);
+
+        if (how == "DeleteAll") store.DeleteAll();
+        else { store.DeleteKey("playermoney"); store.DeleteKey("MasterVoluim"); }
+        store.Flush();
+
+        var reopened = Open(dir.Path, out var log);
+        Assert.Equal(0, reopened.Count);
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void A_refused_value_is_logged_once_per_key()
     {

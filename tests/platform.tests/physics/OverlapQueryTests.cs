@@ -36,6 +36,49 @@ public class OverlapQueryTests
         }
     }
 
+    public class Crowds : PhysicsFixture
+    {
+        [Theory]
+        [InlineData(0f, 0.5f, 0f)]    // all in one cell: one long run of records read through the grid
+        [InlineData(0f, 0.5f, 30f)]
+        [InlineData(0.37f, 20f, 0f)]  // spread over cell rows and chunks
+        public void A_box_query_over_more_than_64_candidates_finds_every_one_in_order(float spread, float size, float angle)
+        {
+            // Colliders far off in chunks of their own, so a small query reads its cells rather than every record.
+            for (var i = 0; i < 12; i++) Box("far" + i, 200 + i * 100, 500);
+            var names = new List<string>();
+            for (var i = 0; i < 150; i++)
+            {
+                var name = "b" + i;
+                Box(name, 0.5f + i % 15 * spread, 0.5f + i / 15 * spread, layer: i % 3 == 0 ? 8 : 0);
+                if (i % 3 != 0) names.Add(name);
+            }
+            var at = new Vector2(0.5f, 0.5f) + new Vector2(2.5f, 2.5f) * spread / 0.37f;
+            var results = new BoxCollider[200];
+            var count = World.OverlapBox(at, new Vector2(size, size), angle, results, 1);
+            Assert.Equal(names, results.Take(count).Select(c => c.Object.Name));
+
+            // A buffer smaller than the hits takes the first ones, in the same order.
+            var few = new BoxCollider[70];
+            Assert.Equal(70, World.OverlapBox(at, new Vector2(size, size), angle, few, 1));
+            Assert.Equal(names.Take(70), few.Select(c => c.Object.Name));
+        }
+
+        [Theory]
+        [InlineData(3.4f, -3.4f, true)]
+        [InlineData(-3.4f, 3.4f, true)]
+        [InlineData(0f, 3.49f, true)]
+        [InlineData(3.6f, 0f, false)]
+        [InlineData(0f, -3.51f, false)]
+        public void A_point_query_finds_a_collider_larger_than_the_cells_from_any_cell_it_covers(float x, float y, bool hit)
+        {
+            Assert.Equal(PhysicsWorld.DefaultCellSize, World.CellSize);
+            Box("big", 0, 0, 7, 7);
+            Box("small", 9, 9);
+            Assert.Equal(hit ? ["big"] : [], AtPoint(x, y));
+        }
+    }
+
     public class Layers : PhysicsFixture
     {
         [Theory]

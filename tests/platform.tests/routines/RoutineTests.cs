@@ -75,6 +75,43 @@ public class RoutineTests
         Assert.False(routine.Running);
     }
 
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public Runner? Runner;
+
+        protected override void Update()
+        {
+            if (Runner!.Seen.Count == 0) Runner.StartRoutine(Runner.Frames());
+        }
+    }
+
+    [Fact]
+    public void A_frame_wait_begun_during_a_frame_waits_for_the_next_frame()
+    {
+        using var t = new TestHost();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.Object.AddComponent<StartsInUpdate>().Runner = r;
+        t.Step(4);
+        Assert.Equal(["a1", "b2", "c3"], r.Seen);
+    }
+
+    [Fact]
+    public void A_routine_started_on_an_inactive_object_does_not_run()
+    {
+        using var t = new TestHost();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.Object.SetActive(false);
+        var routine = r.StartRoutine(r.Frames());
+        t.Step(3);
+        Assert.False(routine.Running);
+        Assert.Empty(r.Seen);
+        Assert.Equal(0, t.Host.Routines.Count);
+
+        r.Object.SetActive(true);
+        t.Step(3);
+        Assert.Empty(r.Seen);
+    }
+
     [Fact]
     public void Clock_waits_follow_game_time_and_stand_still_while_paused()
     {

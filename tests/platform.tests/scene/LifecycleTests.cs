@@ -104,6 +104,54 @@ public class LifecycleTests
         Assert.Equal(["c:disable"], calls);
     }
 
+    // Steps of 1/60 s: fixed steps of 0.02 s fall in the second, third and fourth frames.
+    private static readonly Dictionary<string, (Action<TestHost, Recorder> Run, string[] Calls)> EnableCases = new()
+    {
+        ["created disabled: awake only, nothing until enabled"] = ((t, r) =>
+        {
+            t.Step(2);
+            r.Calls.Add("|");
+            r.Enabled = true;
+            t.Step(2);
+        }, ["r:awake", "|", "r:enable", "r:start", "r:fixed", "r:update", "r:fixed", "r:update"]),
+        ["disabled before its first frame, then enabled"] = ((t, r) =>
+        {
+            r.Enabled = true;
+            r.Enabled = false;
+            t.Step();
+            r.Calls.Add("|");
+            r.Enabled = true;
+            t.Step();
+        }, ["r:awake", "r:enable", "r:disable", "|", "r:enable", "r:start", "r:fixed", "r:update"]),
+        ["destroying the component alone: disable and destroy, the object stays"] = ((t, r) =>
+        {
+            r.Enabled = true;
+            t.Step();
+            r.Calls.Add("|");
+            t.Host.Destroy(r);
+            t.Step(3);
+            Assert.True(r.Object.Exists());
+            Assert.Null(r.Object.GetComponent<Recorder>());
+        }, ["r:awake", "r:enable", "r:start", "r:update", "|", "r:fixed", "r:update", "r:disable", "r:destroy"]),
+    };
+
+    public static TheoryData<string> EnableCaseNames => new(EnableCases.Keys);
+
+    [Theory, MemberData(nameof(EnableCaseNames))]
+    public void The_enable_lifecycle(string name)
+    {
+        using var t = new TestHost();
+        var calls = new List<string>();
+        var r = t.Host.Build(() =>
+        {
+            var made = Make(calls, "r");
+            made.Enabled = false;
+            return made;
+        });
+        EnableCases[name].Run(t, r);
+        Assert.Equal(EnableCases[name].Calls, calls);
+    }
+
     [Fact]
     public void Disabling_a_behaviour_stops_its_ticks_and_enable_runs_only_on_a_change()
     {

@@ -5,7 +5,7 @@ namespace BombArena.Platform.Tests.Ui;
 /// <summary>A host with one canvas, element builders and a log of the pointer events elements hear.</summary>
 public class UiFixture : IDisposable
 {
-    protected readonly TestHost Scope = new();
+    protected readonly HostScope Scope = new();
     protected readonly List<string> Heard = [];
 
     protected UiFixture()

@@ -15,6 +15,7 @@ public static class KindIcons
         nameof(stage1_boss) => First(BossArt.Boar.States),
         nameof(stage2_boss) => First(BossArt.Sorcerer.States),
         nameof(stage3_boss) => First(BossArt.Colossus.States),
+        nameof(Altar) => GameArt.Altar.Altar,
         _ => MonsterArt.Chaser.Body.Frames[0],
     };
 

@@ -3,7 +3,8 @@ namespace BombArena.Content.Hud;
 /// <summary>
 /// Which parts of the menu take presses: a panel only while it is the one on show and no pop-up is open, a
 /// pop-up only while it is wanted open. Panels that slid away and pop-ups shrunk to nothing stay in the scene, so
-/// without this a named control or the focus could still press what the player cannot see. A pop-up's dim,
+/// without this a named control, the pointer or the keyboard and pad focus could still press what the player
+/// cannot see. A pop-up's dim,
 /// which takes the presses meant for what lies under it, shows while the pop-up is open.
 /// </summary>
 public sealed class MenuGate : Behaviour
@@ -11,6 +12,7 @@ public sealed class MenuGate : Behaviour
     private readonly List<Group> groups = [];
     private readonly List<PointerEvents> events = [];
     private readonly List<UiButton> buttons = [];
+    private readonly List<Focusable> focusables = [];
 
     /// <summary>
     /// Lets the controls under <paramref name="root"/> take presses only while <paramref name="open"/> holds. Add a
@@ -46,8 +48,11 @@ public sealed class MenuGate : Behaviour
         foreach (var e in events) e.Interactable = on;
         root.GetComponentsInChildren(buttons, includeInactive: true);
         foreach (var b in buttons) b.Interactable = on;
+        root.GetComponentsInChildren(focusables, includeInactive: true);
+        foreach (var f in focusables) f.Interactable = on;
         events.Clear();
         buttons.Clear();
+        focusables.Clear();
     }
 
     private sealed class Group(SceneObject root, Func<bool> open, SceneObject? dim)

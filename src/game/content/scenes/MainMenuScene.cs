@@ -49,6 +49,14 @@ public static class MainMenuScene
         var panels = MenuPanels.Build(canvas, menu, gate);
         MenuPopups.Build(canvas, menu, gate, panels.Options);
 
+        // Keyboard and pad: one screen over the whole menu; what a panel or pop-up hides cannot take the focus.
+        var scope = FocusScreen(canvas);
+        scope.Back += () => MenuPopups.Back(menu);
+        var focus = canvas.AddComponent<MenuFocus>();
+        focus.Scope = scope;
+        MenuPopups.FirstChoices(canvas, menu, focus);
+        MenuPanels.FirstChoices(panels, menu, focus);
+
         var starter = new SceneObject("AdServiceStarter");
         starter.AddComponent<AdServiceStarter>();
         var banner = new SceneObject("AdBanner");

@@ -89,8 +89,8 @@ internal static class MenuPanels
             var stage = n;
             Click(TextButton(card, "start", new Vector2(0, -170), art.SmallButton, MenuControls.StageStart(n), Texts.StageStart), () => menu.GoIngame(stage));
         }
-        Click(Button(panel, "stage prev", new Vector2(520, 750), hud.FireLeft, MenuControls.StagePrev), () => menu.ToStage(false));
-        Click(Button(panel, "stage next", new Vector2(1400, 750), hud.FireRight, MenuControls.StageNext), () => menu.ToStage(true));
+        Click(Focused(Button(panel, "stage prev", new Vector2(520, 750), hud.FireLeft, MenuControls.StagePrev)), () => menu.ToStage(false));
+        Click(Focused(Button(panel, "stage next", new Vector2(1400, 750), hud.FireRight, MenuControls.StageNext)), () => menu.ToStage(true));
         menu.StageNumber = Text(panel, "StageNumber", new Vector2(960, 480), new Vector2(600, 50), "", 36, Gold);
         menu.StageName = Text(panel, "StageName", new Vector2(960, 425), new Vector2(900, 64), "", 52, Cream);
         menu.StageComent = Text(panel, "StageComent", new Vector2(960, 340), new Vector2(1400, 100), "", 28, Cream);
@@ -98,7 +98,7 @@ internal static class MenuPanels
         // The altar and endless cards in the bottom corners, either side of the banner; the altar card is a stage
         // card that does not slide.
         var modes = Anchor(panel, "mode cards", new Vector2(0, 80));
-        var altar = Button(modes, "altar card", new Vector2(300, SetPlayer.Height), art.AltarCard, MenuControls.AltarStart);
+        var altar = Focused(Button(modes, "altar card", new Vector2(300, SetPlayer.Height), art.AltarCard, MenuControls.AltarStart));
         var altarCard = altar.AddComponent<inStage>();
         altarCard.Stage_num = Canvas_select.AltarMode;
         altarCard.isAkade = true;
@@ -108,7 +108,7 @@ internal static class MenuPanels
         texts.OriName = Texts.AltarName;
         texts.OriInfo = Texts.AltarInfo;
         Click(altar, () => menu.GoIngame(Canvas_select.AltarMode));
-        var endless = Button(modes, "endless card", new Vector2(1620, SetPlayer.Height), art.EndlessCard, MenuControls.EndlessStart);
+        var endless = Focused(Button(modes, "endless card", new Vector2(1620, SetPlayer.Height), art.EndlessCard, MenuControls.EndlessStart));
         Text(endless, "endless name", new Vector2(0, 130), new Vector2(400, 48), Texts.EndlessTitle, 36, Cream);
         Text(endless, "endless info", new Vector2(0, -130), new Vector2(400, 40), Texts.EndlessInfo, 26, Gold);
         Click(endless, () => menu.GoIngame(Canvas_select.EndlessMode));
@@ -122,8 +122,8 @@ internal static class MenuPanels
         var hud = GameArt.Hud;
         var carousel = Anchor(panel, "figures", Carousel);
         for (var code = 0; code < GameArt.Characters.Count; code++) Figure(carousel, code);
-        Click(Button(panel, "character prev", new Vector2(520, 750), hud.FireLeft, MenuControls.CharacterPrev), () => menu.SetPlayer_button(false));
-        Click(Button(panel, "character next", new Vector2(1400, 750), hud.FireRight, MenuControls.CharacterNext), () => menu.SetPlayer_button(true));
+        Click(Focused(Button(panel, "character prev", new Vector2(520, 750), hud.FireLeft, MenuControls.CharacterPrev)), () => menu.SetPlayer_button(false));
+        Click(Focused(Button(panel, "character next", new Vector2(1400, 750), hud.FireRight, MenuControls.CharacterNext)), () => menu.SetPlayer_button(true));
         menu.Selected = Text(panel, "Selected", new Vector2(960, 930), new Vector2(400, 50), "", 40, Gold);
         menu.CharacterName = Text(panel, "CharacterName", new Vector2(960, 470), new Vector2(900, 64), "", 52, Cream);
         menu.CharacterStory = Text(panel, "CharacterStory", new Vector2(960, 330), new Vector2(1200, 200), "", 28, Cream);
@@ -160,7 +160,12 @@ internal static class MenuPanels
         {
             var y = 800 - i * 120;
             Text(panel, rows[i].Label, new Vector2(560, y), new Vector2(360, 60), rows[i].Label, 44, Cream, TextAlign.Right);
-            rows[i].Store(Slider(panel, rows[i].Control, new Vector2(1100, y), new Vector2(640, 44), rows[i].Control));
+            var slider = Slider(panel, rows[i].Control, new Vector2(1100, y), new Vector2(640, 44), rows[i].Control);
+            // Left and right change the value: the focus stays.
+            var f = slider.Object.AddComponent<Focusable>();
+            f.Left = f;
+            f.Right = f;
+            rows[i].Store(slider);
         }
         var art = GameArt.Menu;
         Click(TextButton(panel, "reset", new Vector2(700, 400), art.WideButton, MenuControls.ResetOpen, Texts.ResetOpen, 44), () => menu.Reset(false));
@@ -172,4 +177,25 @@ internal static class MenuPanels
     }
 
     public static void Click(SceneObject button, Action press) => button.GetComponent<UiButton>()!.Clicked += press;
+
+    // A picture button the keyboard and pad focus can rest on too.
+    private static SceneObject Focused(SceneObject button)
+    {
+        button.AddComponent<Focusable>();
+        return button;
+    }
+
+    /// <summary>Where the focus goes when each panel comes up.</summary>
+    public static void FirstChoices(Built panels, Canvas_select menu, MenuFocus focus)
+    {
+        var firsts = new (SceneObject Panel, int Number, string Path)[]
+        {
+            (panels.First, Canvas_select.FirstPanel, "play"),
+            (panels.Stages, MainMenuScene.StagesPanel, "stage cards/stage card 1/start"),
+            (panels.Characters, MainMenuScene.CharactersPanel, "choose"),
+            (panels.Options, Canvas_select.OptionsPanel, MenuControls.SliderMaster),
+        };
+        foreach (var (panel, number, path) in firsts)
+            if (panel.Find(path) is { } first) focus.Add(() => menu.CanvasCode == number, first);
+    }
 }

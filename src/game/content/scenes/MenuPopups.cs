@@ -13,6 +13,7 @@ namespace BombArena.Content.Scenes;
 internal static class MenuPopups
 {
     private static readonly Vector2 Middle = UiSystem.ReferenceResolution / 2;
+    private const string BuyDialog = "BuyContents";
     private static readonly Vector2 LeftAnswer = new(-220, -190), RightAnswer = new(220, -190);
 
     /// <summary>Whether a pop-up is open, so the panel under it takes no presses.</summary>
@@ -20,6 +21,33 @@ internal static class MenuPopups
         menu.isQuitPannel
         || (menu.CanvasCode == Canvas_select.OptionsPanel && (menu.isReset || menu.isCredit))
         || (menu.buyCon_.Exists() && menu.buyCon_.isActive);
+
+    /// <summary>Back (Escape, the pad's B): out of the pop-up on top, else back to the first panel, where it asks to quit.</summary>
+    public static void Back(Canvas_select menu)
+    {
+        var onOptions = menu.CanvasCode == Canvas_select.OptionsPanel;
+        if (menu.CanvasCode == Canvas_select.FirstPanel && !AnyOpen(menu))
+        {
+            menu.isQuitPannel = true;
+            return;
+        }
+        menu.SpendEscape();
+        if (menu.buyCon_.Exists() && menu.buyCon_.isActive) menu.buyCon_.what_button(true);
+        else if (menu.isQuitPannel) menu.isQuit(false);
+        else if (onOptions && menu.isReset) menu.Reset_true(false);
+        else if (onOptions && menu.isCredit) menu.closeCredit();
+        else menu.toCanvas(Canvas_select.FirstPanel);
+    }
+
+    /// <summary>Where the focus goes when each pop-up opens: the answer that keeps things as they are, or the purchase.</summary>
+    public static void FirstChoices(SceneObject canvas, Canvas_select menu, MenuFocus focus)
+    {
+        bool OnOptions() => menu.CanvasCode == Canvas_select.OptionsPanel;
+        focus.Add(() => menu.buyCon_.Exists() && menu.buyCon_.isActive, canvas.Find(BuyDialog + "/" + MenuControls.BuyYes)!);
+        focus.Add(() => menu.isQuitPannel, menu.QuitPanel!.Find(MenuControls.QuitNo)!);
+        focus.Add(() => OnOptions() && menu.isReset, menu.resetWaring!.Find(MenuControls.ResetNo)!);
+        focus.Add(() => OnOptions() && menu.isCredit, menu.creditPanel!.Find(MenuControls.CreditsClose)!);
+    }
 
     public static void Build(SceneObject canvas, Canvas_select menu, MenuGate gate, SceneObject options)
     {
@@ -38,7 +66,7 @@ internal static class MenuPopups
         gate.Add(menu.creditPanel, () => OnOptions() && menu.isCredit, creditDim);
 
         var buyDim = Dim(canvas);
-        var buy = Plate(canvas, "BuyContents", Texts.BuyQuestion, 48, textY: 110);
+        var buy = Plate(canvas, BuyDialog, Texts.BuyQuestion, 48, textY: 110);
         var dialog = buy.AddComponent<BuyContents>();
         Image(buy, "price coin", new Vector2(-80, 10), GameArt.Hud.Coin);
         dialog.priceText = Text(buy, "priceText", new Vector2(80, 10), new Vector2(240, 70), "", 54, Gold, TextAlign.Left);

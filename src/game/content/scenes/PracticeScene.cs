@@ -11,7 +11,7 @@ namespace BombArena.Content.Scenes;
 public static class PracticeScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = inGame.PracticeScene;
+    public const string Name = SceneNames.Practice;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Host host)

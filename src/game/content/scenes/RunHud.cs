@@ -138,10 +138,16 @@ internal sealed class RunHud
         // The desktop options and controls, over the pause panel.
         var options = Options.OptionsPanel.Build(paused);
         pauseButtons[Options.OptionsPanel.OpenControl].GetComponent<UiButton>()!.Clicked += () => options.SetActive(true);
-        var ring = Image(canvas, "retry ring", new Vector2(960, 540), GameArt.Screens.HoldRing);
-        Text(ring, "retry ring label", new Vector2(0, -120), new Vector2(500, 50), Texts.HoldToRetry, 32, Cream);
+        // The hold ring: a dim track with the gold fill going round it, and what it does.
+        var holdView = Image(canvas, "retry ring", new Vector2(960, 540), GameArt.Screens.HoldRing);
+        holdView.GetComponent<UiImage>()!.Color = Ink.WithAlpha(0.6f);
+        var ring = Image(holdView, "retry ring fill", Vector2.Zero, GameArt.Screens.HoldRing).GetComponent<UiImage>()!;
+        ring.Color = Gold;
+        ring.Fill = FillMethod.Radial360;
+        Text(holdView, "retry ring label", new Vector2(0, -120), new Vector2(500, 50), Texts.HoldToRetry, 32, Cream);
         var hold = canvas.AddComponent<RetryHold>();
-        hold.ring = ring.GetComponent<UiImage>();
+        hold.view = holdView;
+        hold.ring = ring;
         hold.panel = panelBehaviour;
         // No picture and no size: only the bound key (or scripted input) presses it.
         var retryControl = Anchor(canvas, "retry control", Vector2.Zero);
@@ -151,7 +157,7 @@ internal sealed class RunHud
         // Under the panels the run's own controls go away: a key must not fire or skip behind a panel.
         var cover = canvas.AddComponent<PanelCover>();
         cover.panels = [result, paused];
-        cover.covered = [jump, skip, .. fire.Values];
+        cover.covered = [jump, skillBack, skip, .. fire.Values];
 
         return new RunHud
         {

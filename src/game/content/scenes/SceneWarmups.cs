@@ -20,11 +20,12 @@ internal static class SceneWarmups
         host.Scenes.RegisterWarmup(StageScene.Name, h => Run(() => GameAudio.StageMusic(h.Settings.GetInt(SaveKeys.NoWStage) + 1)));
         host.Scenes.RegisterWarmup(PracticeScene.Name, _ => Run(() => GameAudio.StageMusic(1)));
         host.Scenes.RegisterWarmup(EndlessScene.Name, _ => Run(() => GameAudio.StageMusic(2)));
+        host.Scenes.RegisterWarmup(VavizezuvScene.Name, _ => Run(() => GameAudio.StageMusic(3)));
         host.Scenes.RegisterWarmup(TitleScene.Name, _ => Screens());
         host.Scenes.RegisterWarmup(MainMenuScene.Name, _ => Screens());
     }
 
-    private static IReadOnlyList<Action> Screens() => [Art, () => _ = GameAudio.MenuMusic];
+    private static IReadOnlyList<Action> Screens() => [Art, () => _ = GameAudio.MenuMusicRendering.Result];
 
     private static IReadOnlyList<Action> Run(Func<AudioClip> music)
     {

@@ -16,7 +16,7 @@ namespace BombArena.Content.Scenes;
 public static class TitleScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "title";
+    public const string Name = SceneNames.Title;
 
     /// <summary>The control of the practice button.</summary>
     public const string PracticeControl = "title_practice";
@@ -75,7 +75,7 @@ public static class TitleScene
         bindings.keys = [(Key.Enter, Controls.TitleStart), (Key.Space, Controls.TitleStart)];
         bindings.buttons = [(PadButton.FaceDown, Controls.TitleStart), (PadButton.Start, Controls.TitleStart)];
 
-        canvas.AddComponent<MusicPlayer>().clip = GameAudio.MenuMusic;
+        canvas.AddComponent<MusicPlayer>().rendering = GameAudio.MenuMusicRendering;
 
         // The demo's own canvas over every scene it passes through, shown only while it plays.
         var overlay = Ui.Canvas("attract demo");

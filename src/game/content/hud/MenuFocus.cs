@@ -1,0 +1,61 @@
+namespace BombArena.Content.Hud;
+
+/// <summary>
+/// The menu's keyboard and pad focus on top of the canvas's focus scope: each panel and pop-up puts the focus on
+/// its own first choice when it comes up, left and right change a focused slider, back leaves a pop-up or a panel
+/// (on the first panel it asks whether to quit), and the mouse moves the focus frame to what it hovers, so
+/// the frame also shows the hover.
+/// </summary>
+public sealed class MenuFocus : Behaviour
+{
+    /// <summary>A slider step of the left and right keys.</summary>
+    public const float SliderStep = 0.1f;
+
+    private readonly List<(Func<bool> Shown, Focusable First)> screens = [];
+    private Focusable? shownFirst;
+    private System.Numerics.Vector2 lastPointer;
+
+    /// <summary>The canvas's focus scope (content).</summary>
+    public FocusScope? Scope;
+
+    /// <summary>
+    /// Gives the focus to <paramref name="first"/> when <paramref name="shown"/> starts to hold. Add pop-ups before
+    /// panels: the first one shown wins.
+    /// </summary>
+    public void Add(Func<bool> shown, SceneObject first)
+    {
+        if (first.GetComponent<Focusable>() is { } f) screens.Add((shown, f));
+    }
+
+    protected override void Update()
+    {
+        if (!Scope.Exists()) return;
+        Focusable? first = null;
+        foreach (var (shown, f) in screens)
+            if (shown())
+            {
+                first = f;
+                break;
+            }
+        if (!ReferenceEquals(first, shownFirst))
+        {
+            shownFirst = first;
+            Scope.Focus(first);
+        }
+        Hover();
+        if (Scope.Current is { } current && current.GetComponent<UiSlider>() is { } slider && Host.Ui.TopScope == Scope)
+        {
+            // Whole steps, so ten presses from full volume land on 0 exactly.
+            if (Input.GetNavigationDown(Navigation.Left)) slider.Value = MathF.Round(slider.Value - SliderStep, 2);
+            if (Input.GetNavigationDown(Navigation.Right)) slider.Value = MathF.Round(slider.Value + SliderStep, 2);
+        }
+    }
+
+    private void Hover()
+    {
+        var at = Input.PointerPosition;
+        if (at == lastPointer) return;
+        lastPointer = at;
+        if (Host.Ui.ElementAt(at) is { } element && element.GetComponent<Focusable>() is { CanTakeFocus: true } f) Scope!.Focus(f);
+    }
+}
