@@ -10,12 +10,9 @@ namespace BombArena.Menus;
 /// runs the reset warning, the credits and the quit pop-up. Browsing stages and characters is in the other half
 /// of this class.
 /// </summary>
-[RunOrder(SetUpOrder)]
+[RunOrder(RunOrders.MainMenu)]
 public partial class Canvas_select : Behaviour
 {
-    /// <summary>The menu's set-up runs before the figures' and cards': they read the defaults it writes.</summary>
-    public const int SetUpOrder = -10;
-
     /// <summary>Number of the first panel.</summary>
     public const int FirstPanel = 0;
 

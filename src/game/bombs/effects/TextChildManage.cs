@@ -4,7 +4,7 @@ namespace BombArena.Bombs;
 /// Keeps the eight outline copies of a world text (the text meshes of the object's children 0..7) showing the
 /// same text at the same opacity, each in its own colour. Runs after the floating text so both show one frame.
 /// </summary>
-[RunOrder(10)]
+[RunOrder(RunOrders.AfterAnimators)]
 public class TextChildManage : Behaviour
 {
     /// <summary>Outline copies a text carries.</summary>

@@ -6,7 +6,7 @@ namespace BombArena.Content.Hud;
 /// Hands the HUD's skill button to the spawned character's skill, shows that character's face on it and binds its
 /// click to the skill. Runs before the skill's own set-up, which takes the button's image.
 /// </summary>
-[RunOrder(-5)]
+[RunOrder(RunOrders.SkillButton)]
 public sealed class SkillButton : Behaviour
 {
     protected override void Start()

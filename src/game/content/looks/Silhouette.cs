@@ -4,7 +4,7 @@ namespace BombArena.Content.Looks;
 /// A light copy of the character's body drawn over the fight, shown while a monster stands over the character,
 /// so the player never loses it in a crowd. It follows the body's frame and facing every frame.
 /// </summary>
-[RunOrder(1000)]
+[RunOrder(RunOrders.Last)]
 public sealed class Silhouette : Behaviour
 {
     /// <summary>The copy's tint: channels above 1 wash the art out into a flat pale blue.</summary>

@@ -7,7 +7,7 @@ namespace BombArena.Content.Options;
 /// camera's own step it scales the shake the camera shows, tones down the red hit flash, takes the damage
 /// numbers away when they are off, and pauses the run (as the pause button does) when the window loses focus.
 /// </summary>
-[RunOrder(1000)]
+[RunOrder(RunOrders.Last)]
 public sealed class RunComfort : Behaviour
 {
     /// <summary>Opacity left to the red flash and the hurt vignette with reduced flashes.</summary>

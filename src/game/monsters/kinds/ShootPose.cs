@@ -6,7 +6,7 @@ namespace BombArena.Monsters;
 /// frames to its end, then leaves the sprite to the animator again. It sits on the animated body part and runs
 /// after the animators.
 /// </summary>
-[RunOrder(10)]
+[RunOrder(RunOrders.AfterAnimators)]
 public sealed class ShootPose : Behaviour
 {
     /// <summary>The animator parameter that starts the pose.</summary>
