@@ -74,7 +74,9 @@ public static class GameApp
     {
         if (BombArena.Core.SoundVolume.WriteMissingDefaults(host.Settings))
             host.Log.Info($"audio: volume keys missing; stored {BombArena.Core.SoundVolume.DefaultVolume} as the main menu would");
-        return host.Audio.Record(path);
+        var writer = host.Audio.Record(path);
+        if (writer is null) Console.Error.WriteLine($"audio recording {path} not made; see {host.Data.Folder}/bombarena.log");
+        return writer;
     }
 
     // The recording the command line read, else the file (which logs why it cannot be played).
