@@ -200,7 +200,7 @@ public class MixedCrowdBenchmarks
     /// The character back to full health and a fresh volley of fireballs flying out from the crowd's middle, before
     /// the measured frames.
     /// </summary>
-    [IterationSetup]
+    [IterationSetup(Target = nameof(MixedCrowd))]
     public void Volley()
     {
         host.MakeCurrent();
@@ -238,9 +238,30 @@ public class MixedCrowdBenchmarks
         }
     }
 
+    /// <summary>
+    /// The volley, and the two skills that spawn blasts set off in the crowd's middle: the scatter (fifteen blasts
+    /// over 1.5 s) and the cross (ten over 0.25 s), so that they land during the measured frames.
+    /// </summary>
+    [IterationSetup(Target = nameof(MixedCrowdWithSkills))]
+    public void VolleyAndSkills()
+    {
+        Volley();
+        var skill = player.GetComponent<player_skill>()!;
+        skill.StartRoutine(skill.SwiftStrike());
+        skill.StartRoutine(skill.skill_1());
+    }
+
     /// <summary>One frame of the mixed crowd and the fireballs.</summary>
     [Benchmark]
     public int MixedCrowd()
+    {
+        host.Step(Frame);
+        return director.monsterList.Count;
+    }
+
+    /// <summary>One frame of the mixed crowd and the fireballs with the skills' blasts landing in it.</summary>
+    [Benchmark]
+    public int MixedCrowdWithSkills()
     {
         host.Step(Frame);
         return director.monsterList.Count;

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Whole run: the autoplay plays headless through stage 1, through stage 3, and 10 minutes of endless mode
-# (starting again whenever the character falls), once with the grid index and once with every query a
-# brute-force scan (BOMBARENA_QUERIES=scan), alternating, ROUNDS times each. Prints per workload and mode the
+# Whole run: the autoplay plays headless through stage 1, through stage 3, 10 minutes of endless mode
+# (starting again whenever the character falls) and one altar-mode run to the character's fall, once with the
+# grid index and once with every query a brute-force scan (BOMBARENA_QUERIES=scan), alternating, ROUNDS times each. Prints per workload and mode the
 # simulated frames per second (frame logic only), wall time, allocated bytes per frame, collections and their
 # pauses, frame time p99 and max, and the grid's speed-up; checks that both modes played the very same run.
 # Environment: SEED (default 7), ROUNDS (default 5), ENDLESS_SECONDS (default 600).
@@ -39,6 +39,7 @@ for round in $(seq "$rounds"); do
     run stage1 "$mode" "$round" --scene stage --stage 1
     run stage3 "$mode" "$round" --scene stage --stage 3
     run endless "$mode" "$round" --scene endless --restart --seconds "$endless"
+    run altar "$mode" "$round" --scene Vavizezuv
   done
 done
 
@@ -59,7 +60,7 @@ med = statistics.median
 print(f"{'workload':<10} {'mode':<6} {'frames':>7} {'game s':>7} {'sim fps':>9} {'ms/frame':>9} {'p99 ms':>7} {'max ms':>7} "
       f"{'B/frame':>8} {'gen0':>5} {'gen1':>5} {'gen2':>5} {'GC ms':>7} {'wall s':>7} {'peak obj':>8}")
 ok = True
-for name in ["stage1", "stage3", "endless"]:
+for name in ["stage1", "stage3", "endless", "altar"]:
     reps = {m: [load(name, m, r) for r in range(1, rounds + 1)] for m in ["grid", "scan"]}
     first = reps["grid"][0]
     for m in ["grid", "scan"]:

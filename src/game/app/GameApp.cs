@@ -65,7 +65,7 @@ public static class GameApp
         WriteRunChoices(host, options);
         if (!BeforeTheMenu(options.Scene) && SoundVolume.CreateMissingKeys(host.Settings))
             host.Log.Info($"volume keys missing; stored {SoundVolume.DefaultVolume} as the main menu would");
-        using var recording = options.AudioOut is { } audioOut ? host.Audio.Record(audioOut) : null;
+        using var recording = options.AudioOut is { } audioOut ? StartAudioRecording(host, audioOut) : null;
         if (!host.Scenes.LoadNow(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", host.Scenes.Names.Order())}");
@@ -96,6 +96,13 @@ public static class GameApp
     // played at once and would be silent on a fresh store.
     private static bool BeforeTheMenu(string scene) =>
         scene is MenuData.TitleScene or MainMenuScene.Name or LoadingSceneManager.SceneName;
+
+    private static WavWriter? StartAudioRecording(Host host, string path)
+    {
+        var writer = host.Audio.Record(path);
+        if (writer is null) Console.Error.WriteLine($"audio recording {path} not made; see {host.Data.Folder}/bombarena.log");
+        return writer;
+    }
 
     // The recording the command line read, else the file (which logs why it cannot be played).
     private static bool PlayInput(Host host, GameOptions options)

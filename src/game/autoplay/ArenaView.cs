@@ -255,7 +255,8 @@ internal sealed class ArenaView
             var walk = Vector2.Zero;
             var toPlayer = Player - at;
             var d = toPlayer.Length();
-            if (d > m.gur && d > 1e-4f) walk = toPlayer / d * m.speed;
+            // An altar stands where it fell, whatever its chase says.
+            if (d > m.gur && d > 1e-4f && m is not Altar) walk = toPlayer / d * m.speed;
             ref var threat = ref Add();
             threat.Position = at;
             threat.Velocity = walk;

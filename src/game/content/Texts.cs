@@ -157,6 +157,7 @@ public static class Texts
     public const string MenuPlay = "게임 시작";
     public const string MenuCharacters = "캐릭터";
     public const string MenuOptions = "설정";
+    public const string DesktopOptions = "화면과 조작";
     public const string MenuQuit = "종료";
     public const string MenuBack = "뒤로";
     public const string StagePanelTitle = "스테이지 선택";

@@ -113,9 +113,6 @@ public sealed class AudioMixer : IAudioDevice
     /// <summary>Lowest gain the limiter has applied (1: it never had to act).</summary>
     public float LowestLimiterGain => limiter.LowestGain;
 
-    /// <summary>Samples mixed so far.</summary>
-    public long SamplesMixed => now;
-
     /// <summary>What pulls the mix once per frame; null: nothing is mixed.</summary>
     public IAudioOutput? Output { get; set; }
 

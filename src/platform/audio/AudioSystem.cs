@@ -1,10 +1,11 @@
 namespace BombArena.Platform;
 
 /// <summary>
-/// The audio sources of a host and the device they play on (none when headless). Sources register when added
-/// to an object and leave when it is destroyed. At the end of each frame playing sources advance by the unscaled
-/// frame delta times their pitch (sound ignores the time scale), clips that are not looping stop at their end,
-/// and the device hears what changed. <see cref="History"/> keeps the last plays for tests and reports.
+/// The audio sources of a host and the device they play on (none when headless, unless recording). Sources
+/// register when added to an object and leave when it is destroyed. At the end of each frame playing sources
+/// advance by the unscaled frame delta times their pitch (sound ignores the time scale), clips that are not
+/// looping stop at their end, and the device hears what changed. Each play draws its clip's variation from a
+/// stream of the host's seed. <see cref="History"/> keeps the last plays for tests and reports.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {

@@ -1,8 +1,9 @@
 namespace BombArena.Platform;
 
 /// <summary>
-/// Where sources make sound (the window backend's audio device). The host's <see cref="AudioSystem"/> is the
-/// authority on what plays and where each source is; once per frame it tells the device what changed. A device
+/// Where sources make sound (the <see cref="AudioMixer"/>, or a test's stand-in). The host's
+/// <see cref="AudioSystem"/> is the authority on what plays and where each source is; once per frame it tells the
+/// device what changed. A device
 /// reads the source's <see cref="AudioSource.Clip"/>, <see cref="AudioSource.Volume"/>,
 /// <see cref="AudioSource.Pitch"/> and <see cref="AudioSource.Loop"/> when told to play or to update.
 /// </summary>

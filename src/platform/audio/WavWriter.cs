@@ -44,12 +44,6 @@ public sealed class WavWriter : IDisposable
         }
     }
 
-    /// <summary>Samples written so far.</summary>
-    public long SampleCount => samples;
-
-    /// <summary>Highest absolute sample written.</summary>
-    public float Peak => peak;
-
     /// <summary>Called once when the writer is disposed, before the file closes.</summary>
     internal Action? Closing { get; set; }
 

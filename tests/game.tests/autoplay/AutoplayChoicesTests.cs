@@ -1,5 +1,8 @@
 using System.Numerics;
 using BombArena.Content;
+using BombArena.Content.Scenes;
+using BombArena.Content.Templates;
+using BombArena.Game.Tests.Content;
 
 namespace BombArena.Game.Tests.Autoplay;
 
@@ -54,5 +57,19 @@ public class AutoplayChoicesTests
         });
         stage.Frames(10);
         Assert.Equal(1, SkillTally.Instance!.Uses);
+    }
+
+    [Fact]
+    public void In_the_altar_mode_it_destroys_an_altar_before_its_gauge_runs_out()
+    {
+        using var scene = new RunSceneHost(VavizezuvScene.Name, monsters: false);
+        using var autoplay = new AutoPlayer(scene.Host);
+        scene.Frames(3);
+        var player = scene.Player.Transform.Position;
+        var altar = scene.Host.Build(() => AltarTemplates.Altar().Spawn(player + new Vector3(4.5f, 4, 0)));
+        scene.Host.RunSeconds(29);
+        Assert.False(altar.Exists());
+        Assert.Equal(1, summon_Altar.Instance!.AltarsDestroyed);
+        Assert.Equal(0, summon_Altar.Instance.BossesSummoned);
     }
 }

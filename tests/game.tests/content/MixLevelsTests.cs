@@ -42,6 +42,7 @@ public class MixLevelsTests
     [Fact]
     public void Roles_keep_the_mix_in_order()
     {
+        Assert.Equal(Sfx.All.Keys.Order(), Sfx.Roles.Keys.Order());
         float L(string name) => Sfx.Roles[name].Loudness;
         var tune = Music.Role.Loudness;
         foreach (var impact in (string[])["explosion", "boss_arrival"]) Assert.InRange(L(impact) - tune, 8f, 11f);

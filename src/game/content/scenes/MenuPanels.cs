@@ -170,9 +170,11 @@ internal static class MenuPanels
         var art = GameArt.Menu;
         Click(TextButton(panel, "reset", new Vector2(700, 400), art.WideButton, MenuControls.ResetOpen, Texts.ResetOpen, 44), () => menu.Reset(false));
         Click(TextButton(panel, "credits", new Vector2(1220, 400), art.WideButton, MenuControls.CreditsOpen, Texts.CreditsOpen, 44), () => menu.Reset(true));
-        // The desktop options (controls, screen) hang their button here.
-        Anchor(panel, "desktop options", new Vector2(960, 270));
         Back(panel, menu);
+        // The desktop options (screen, on-screen controls, keys and pad) open over this panel and slide with it.
+        var open = TextButton(panel, "desktop options", new Vector2(960, 270), art.WideButton, Options.OptionsPanel.OpenControl, Texts.DesktopOptions, 44);
+        var desktop = Options.OptionsPanel.Build(panel);
+        Click(open, () => desktop.SetActive(true));
         return panel;
     }
 

@@ -44,8 +44,8 @@ public static class VavizezuvScene
         var panel = run.Hud.ResultPanel.Transform.Find("result panel")!.Object;
         var final = Text(panel, "altar score", new Vector2(0, -125), new Vector2(600, 60), "", 44, Pink);
         Score(final, summoner!, isHighScore: false);
-        Image(panel, "payout coin", new Vector2(-60, -195), GameArt.Hud.Coin);
-        var payout = Text(panel, "altar payout", new Vector2(40, -195), new Vector2(200, 56), "0", 40, Gold, TextAlign.Left);
+        Image(panel, "payout coin", new Vector2(-50, -195), GameArt.Hud.Coin);
+        var payout = Text(panel, "altar payout", new Vector2(110, -195), new Vector2(200, 56), "0", 40, Gold, TextAlign.Left);
         summoner!.getTime = [time];
         summoner.moneyText = payout;
     }

@@ -39,7 +39,7 @@ public static class BossTemplates
         body.GetComponent<Animator>()!
             .When("isShoot", true, BossArt.Shoot)
             .When("isRun", true, BossArt.Run);
-        boss.hp = 30;
+        boss.hp = 20;
         boss.speed = 1.2f;
         boss.giveMoney = 30;
         boss.bullet = Bullet();
@@ -50,7 +50,7 @@ public static class BossTemplates
     private static SceneObject BuildStage2()
     {
         var (root, boss) = Boss<stage2_boss>("stage2_boss", BossArt.Sorcerer);
-        boss.hp = 40;
+        boss.hp = 23;
         boss.speed = 0.9f;
         // A summon every 0.2 to 2.2 s: the design's pace of 0 to 1.8 s buries the character in wisps.
         boss.firerateQ = 1.2f;
@@ -65,7 +65,7 @@ public static class BossTemplates
     private static SceneObject BuildStage3()
     {
         var (root, boss) = Boss<stage3_boss>("stage3_boss", BossArt.Colossus);
-        boss.hp = 60;
+        boss.hp = 26;
         boss.speed = 0.8f;
         boss.giveMoney = 50;
         boss.bullet = Bullet();

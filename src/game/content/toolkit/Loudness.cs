@@ -18,32 +18,27 @@ public static class Loudness
     /// </summary>
     public static float Max(ReadOnlySpan<float> samples, int sampleRate, float windowSeconds = MomentarySeconds)
     {
-        var weighted = KWeighted(samples, sampleRate);
-        var window = Math.Clamp((int)(windowSeconds * sampleRate), 1, Math.Max(1, weighted.Length));
-        var hop = Math.Max(1, window / 4);
+        // Windows of four hops, so each is the sum of four hop energies.
+        var hop = Math.Max(1, Math.Min((int)(windowSeconds * sampleRate), samples.Length) / 4);
+        var hops = Weighted(samples, sampleRate, hop);
         var best = 0.0;
-        for (var start = 0; start == 0 || start + window <= weighted.Length; start += hop)
+        for (var h = 0; h == 0 || h + 4 <= hops.Length; h++)
         {
             var sum = 0.0;
-            var end = Math.Min(weighted.Length, start + window);
-            for (var i = start; i < end; i++) sum += weighted[i] * weighted[i];
-            best = Math.Max(best, sum / window);
+            for (var j = h; j < Math.Min(hops.Length, h + 4); j++) sum += hops[j];
+            best = Math.Max(best, sum / (4 * hop));
         }
         return Lufs(best);
     }
 
     /// <summary>Mean loudness of the whole of <paramref name="samples"/> in LUFS, without gating.</summary>
-    public static float Mean(ReadOnlySpan<float> samples, int sampleRate)
-    {
-        var weighted = KWeighted(samples, sampleRate);
-        var sum = 0.0;
-        foreach (var w in weighted) sum += w * w;
-        return Lufs(sum / Math.Max(1, weighted.Length));
-    }
+    public static float Mean(ReadOnlySpan<float> samples, int sampleRate) =>
+        Lufs(Weighted(samples, sampleRate, Math.Max(1, samples.Length)).Sum() / Math.Max(1, samples.Length));
 
     private static float Lufs(double meanSquare) => meanSquare > 0 ? (float)(-0.691 + 10 * Math.Log10(meanSquare)) : float.NegativeInfinity;
 
-    private static double[] KWeighted(ReadOnlySpan<float> samples, int rate)
+    // The K-weighted energy of each whole stretch of hop samples.
+    private static double[] Weighted(ReadOnlySpan<float> samples, int rate, int hop)
     {
         // The two stages of the standard's weighting, derived for any sample rate.
         var k = Math.Tan(Math.PI * 1681.974450955533 / rate);
@@ -57,9 +52,13 @@ public static class Loudness
         const double passQ = 0.5003270373238773;
         var p0 = 1 + k / passQ + k * k;
         var highPass = new Biquad(1, -2, 1, 2 * (k * k - 1) / p0, (1 - k / passQ + k * k) / p0);
-        var output = new double[samples.Length];
-        for (var i = 0; i < samples.Length; i++) output[i] = highPass.Next(shelf.Next(samples[i]));
-        return output;
+        var hops = new double[samples.Length / hop];
+        for (var i = 0; i < hops.Length * hop; i++)
+        {
+            var w = highPass.Next(shelf.Next(samples[i]));
+            hops[i / hop] += w * w;
+        }
+        return hops;
     }
 
     private struct Biquad(double b0, double b1, double b2, double a1, double a2)

@@ -74,14 +74,15 @@ internal static class DcBlocker
     public static void Apply(float[] samples, int sampleRate, bool loop)
     {
         var r = MathF.Exp(-MathF.Tau * CutoffHz / sampleRate);
-        float x1 = 0f, y1 = 0f;
-        // A loop's start follows its end: one pass settles the filter as it will be there.
-        if (loop) Run(samples, r, ref x1, ref y1, write: false);
-        Run(samples, r, ref x1, ref y1, write: true);
+        var state = (X: 0f, Y: 0f);
+        // A loop's start follows its end: running over its last half second settles the filter as it is there.
+        if (loop) state = Run(samples.AsSpan(Math.Max(0, samples.Length - sampleRate / 2)), r, state, write: false);
+        Run(samples, r, state, write: true);
     }
 
-    private static void Run(float[] samples, float r, ref float x1, ref float y1, bool write)
+    private static (float X, float Y) Run(Span<float> samples, float r, (float X, float Y) state, bool write)
     {
+        var (x1, y1) = state;
         for (var i = 0; i < samples.Length; i++)
         {
             var x = samples[i];
@@ -90,5 +91,6 @@ internal static class DcBlocker
             y1 = y;
             if (write) samples[i] = y;
         }
+        return (x1, y1);
     }
 }

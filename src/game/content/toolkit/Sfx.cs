@@ -166,9 +166,12 @@ public static class Sfx
         ["ui_click"] = new(-22f, CuePriority),
     };
 
+    /// <summary>Where an effect missing from <see cref="Roles"/> sits: among the players' actions.</summary>
+    public static readonly MixRole UnlistedRole = new(-22f, ActionPriority);
+
     /// <summary>Renders one effect at its level in the mix; a bad patch is logged and becomes a short silence.</summary>
     public static AudioClip Render(string name, Log? log = null, int sampleRate = 44100) =>
-        Roles[name].Apply(Synth.RenderOrSilence(name, All[name], log, sampleRate));
+        Roles.GetValueOrDefault(name, UnlistedRole).Apply(Synth.RenderOrSilence(name, All[name], log, sampleRate));
 
     /// <summary>Renders every effect at its level in the mix; a bad patch is logged and becomes a short silence.</summary>
     public static IReadOnlyDictionary<string, AudioClip> RenderAll(Log? log = null, int sampleRate = 44100) =>

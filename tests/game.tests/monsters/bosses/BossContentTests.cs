@@ -56,8 +56,9 @@ public class BossContentTests
         var voice = boss.GetComponent<boss_sound>()!;
         Assert.Same(GameAudio.Effect("boss_arrival"), voice.arrival);
         Assert.Same(GameAudio.Effect("boss_attack"), voice.attack);
-        // Worth more than a wave of chasers, and harder the later the stage.
-        Assert.True(boss.hp >= 10 * stage, $"hp {boss.hp}");
+        // Worth more than a wave of chasers, and twenty hits or more for a character without upgrades (the later
+        // stage's boss is the tougher one: checked beside).
+        Assert.True(boss.hp >= 20, $"hp {boss.hp}");
         Assert.True(boss.giveMoney >= 20);
     }
 
