@@ -1,3 +1,4 @@
+// The bosses' bar look and the drawing that makes it: the record and its builder belong together.
 namespace BombArena.Content.Art;
 
 /// <summary>The bosses' health bar: a dark frame that always shows, and the white fill the bar's colour tints.</summary>

@@ -1,3 +1,4 @@
+// The wisp's look and the drawing that makes it: the record and its builder belong together.
 using System.Numerics;
 using BombArena.Content.Toolkit;
 using static BombArena.Content.Art.BossPainter;
