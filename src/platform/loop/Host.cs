@@ -78,7 +78,11 @@ public sealed partial class Host : IDisposable
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
         Settings = new SettingsStore(Path.Combine(options.DataFolder, "settings.json"), Log);
-        if (folderLock is null) Settings.TurnSavingOff($"the data folder is in use ({lockProblem})");
+        if (folderLock is null)
+        {
+            DataFolderProblem = lockProblem;
+            Settings.TurnSavingOff($"the data folder is in use ({lockProblem})");
+        }
         Data = new DataStore(options.DataFolder, options.ResourceAssemblies, Log);
         Scenes = new SceneManager(this);
     }
@@ -103,6 +107,9 @@ public sealed partial class Host : IDisposable
     /// placement), so neither overwrites the other.
     /// </summary>
     public bool OwnsDataFolder => folderLock is not null;
+
+    /// <summary>Why the data folder is not this game's (another running game holds it, say); null while it is.</summary>
+    public string? DataFolderProblem { get; }
 
     /// <summary>The host current on this thread. Throws when there is none.</summary>
     public static Host Current => current ?? throw new InvalidOperationException("No host is current on this thread.");
