@@ -58,7 +58,7 @@ public static class GameApp
         using var window = options.Headless ? null : WindowRunner.Open(options, desktop);
         using var host = CreateHost(options);
         host.Log.Info($"data folder {host.Data.Folder}");
-        if (!host.OwnsDataFolder) Console.Error.WriteLine($"another BombArena is running on {host.Data.Folder}; this one plays without saving");
+        if (host.DataFolderProblem is { } problem) Console.Error.WriteLine($"data folder {host.Data.Folder}: {problem}; this game plays without saving");
         foreach (var line in desktopLog.Lines) host.Log.Write(line);
         var comfort = ComfortOptions.Attach(host, desktop, desktopFile);
         foreach (var line in options.ReplayWarnings) host.Log.Write(line);

@@ -41,4 +41,7 @@ public sealed partial class Host
     /// placement), so neither overwrites the other.
     /// </summary>
     public bool OwnsDataFolder => folderLock is not null;
+
+    /// <summary>Why the data folder is not this game's (another running game holds it, say); null while it is.</summary>
+    public string? DataFolderProblem { get; }
 }

@@ -20,7 +20,7 @@ public sealed partial class Host : IDisposable
         if (folderError is not null) options = InFallbackFolder(options);
         Options = options;
         Clock = new Clock();
-        folderLock = DataFolderLock.TryTake(options.DataFolder, options.Names.FileName + ".lock", out var lockProblem);
+        folderLock = DataFolderLock.TryTake(options.DataFolder, options.Names.LockFile, out var lockProblem);
         // A second game on the folder keeps its own log rather than truncating the first one's.
         var logName = folderLock is null ? $"{options.Names.FileName}-{Environment.ProcessId}.log" : options.Names.LogFile;
         Log = new Log(options.LogToFile ? Path.Combine(options.DataFolder, logName) : null, options.LogToConsole);
@@ -34,7 +34,11 @@ public sealed partial class Host : IDisposable
         Ui = new UiSystem(this);
         Routines = new RoutineScheduler(Clock);
         Settings = new SettingsStore(Path.Combine(options.DataFolder, "settings.json"), Log);
-        if (folderLock is null) Settings.TurnSavingOff($"the data folder is in use ({lockProblem})");
+        if (folderLock is null)
+        {
+            DataFolderProblem = lockProblem;
+            Settings.TurnSavingOff($"the data folder is in use ({lockProblem})");
+        }
         Data = new DataStore(options.DataFolder, options.ResourceAssemblies, Log);
         Scenes = new SceneManager(this);
     }

@@ -17,6 +17,12 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string folder, string fileName, out string? problem)
     {
         var path = Path.Combine(folder, fileName);
+        if (RegularFile.KindOf(path) is not (RegularFile.Kind.Missing or RegularFile.Kind.Regular))
+        {
+            // Nothing to lock on: without a lock the game cannot know it is alone, so it takes the safe side.
+            problem = $"{fileName} is {RegularFile.Describe(path)}, not a regular file";
+            return null;
+        }
         try
         {
             // FileShare.None is an exclusive lock that ends with the process, so a crash never leaves it behind.
@@ -30,7 +36,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e)
         {
-            problem = File.Exists(path) ? $"another running game holds {fileName} ({e.Message})" : e.Message;
+            problem = File.Exists(path) ? $"another running game holds {fileName}" : e.Message;
             return null;
         }
         catch (UnauthorizedAccessException e)

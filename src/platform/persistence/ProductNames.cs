@@ -16,4 +16,7 @@ public sealed record ProductNames(string FileName, string FolderName, string Dat
 
     /// <summary>The log file's name in the data folder.</summary>
     public string LogFile => FileName + ".log";
+
+    /// <summary>The lock file's name in the data folder: one running game holds it.</summary>
+    public string LockFile => FileName + ".lock";
 }

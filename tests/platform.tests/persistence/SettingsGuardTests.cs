@@ -72,6 +72,21 @@ public sealed class SettingsGuardTests
         Assert.True(third.OwnsDataFolder);
     }
 
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a folder")]
+    public void A_lock_file_that_is_not_a_file_means_saving_nothing_not_a_crash(string what)
+    {
+        if (OperatingSystem.IsWindows() && what == "a FIFO") return;
+        using var dir = new TempFolder();
+        var path = dir[ProductNames.Unnamed.LockFile];
+        if (what == "a FIFO") SettingsSaveFailureTests.MakeFifo(path);
+        else Directory.CreateDirectory(path);
+        using var host = new Host(new HostOptions { DataFolder = dir.Path, LogToFile = false });
+        Assert.False(host.OwnsDataFolder);
+        Assert.Contains(host.Log.Lines, l => l.Contains("not a regular file"));
+    }
+
     [Fact]
     public void Saves_are_coalesced_to_one_per_interval_and_lose_at_most_that_interval()
     {
