@@ -33,6 +33,9 @@ public sealed class SceneLoad
 public sealed class SceneManager
 {
     private readonly Host host;
+    /// <summary>The progress of a load whose activation is held back and whose warm-up is through.</summary>
+    public const float HeldProgress = 0.9f;
+
     /// <summary>Warm-up steps a load runs in one frame.</summary>
     public const int WarmupStepsPerFrame = 1;
 
@@ -122,7 +125,8 @@ public sealed class SceneManager
         if (!load.AllowActivation)
         {
             for (var i = 0; i < WarmupStepsPerFrame && load.WarmupsDone < load.Warmups.Count; i++) Warm(load);
-            load.Progress = load.Warmups.Count == 0 ? 0.9f : 0.9f * load.WarmupsDone / load.Warmups.Count;
+            // Exactly 0.9 once the warm-up is through: a loading screen waits for that value to let the scene in.
+            load.Progress = load.WarmupsDone >= load.Warmups.Count ? HeldProgress : HeldProgress * load.WarmupsDone / load.Warmups.Count;
             return;
         }
         // Allowed early: what is left of the warm-up runs now, before the scene is built.

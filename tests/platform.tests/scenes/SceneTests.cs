@@ -94,6 +94,7 @@ public class SceneTests
             seen.Add(MathF.Round(load.Progress, 4));
         }
         Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 0.9f], seen);
+        Assert.Equal(SceneManager.HeldProgress, load.Progress);
         Assert.Equal([1, 3, 4], ran);
         Assert.True(t.Host.Log.Contains("warm-up step 2 failed"));
         Assert.Equal("one", t.Host.Scenes.ActiveSceneName);
@@ -107,6 +108,20 @@ public class SceneTests
         Assert.Equal([1, 3, 4], ran);
         Assert.True(load.IsDone);
         Assert.Equal("two", t.Host.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(19)]
+    public void A_warm_up_through_reports_exactly_point_nine_whatever_its_step_count(int steps)
+    {
+        using var t = new TestHost();
+        Register(t.Host);
+        t.Host.Scenes.RegisterWarmup("two", _ => [.. Enumerable.Repeat(() => { }, steps)]);
+        t.Host.Scenes.LoadNow("one");
+        var load = t.Host.Scenes.LoadAsync("two");
+        t.Step(steps);
+        Assert.Equal(SceneManager.HeldProgress, load.Progress);
     }
 
     [Fact]
