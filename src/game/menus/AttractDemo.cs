@@ -8,6 +8,9 @@ namespace BombArena.Menus;
 /// touch or pad button, or the demo run's end, brings the title back with the player's own store. It sits on
 /// its own canvas, kept across the scene changes of the demo.
 /// </summary>
+// Last in every frame: a key that ends the demo may also press something in the demo's run (retry, a panel
+// button) that asks for a scene; leaving for the title must be the request that stands.
+[RunOrder(int.MaxValue)]
 public sealed class AttractDemo : Behaviour
 {
     /// <summary>Seconds the demo's result stays up before the title comes back.</summary>
