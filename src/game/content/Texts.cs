@@ -111,7 +111,7 @@ public static class Texts
     public const string PracticeHint = "처음이라면 여기서 조작을 익혀 보세요";
     public const string DemoLabel = "데모";
     public const string DemoHint = "아무 키나 누르면 타이틀로 돌아갑니다";
-    public const string PracticeControls = "W A S D: 걷기\n방향키: 그쪽으로 폭탄 던지기\nSpace: 점프\nEnter: 다음 웨이브 부르기\nP / Esc: 일시정지\nR 길게: 다시 하기";
+    public const string PracticeControls = "W A S D: 걷기\n방향키: 그쪽으로 폭탄 던지기\nSpace: 점프    Shift: 스킬\nEnter: 다음 웨이브 부르기\nP / Esc: 일시정지\nR 길게: 다시 하기";
 
     // Stages.
     public const string StageSuffix = " 스테이지";

@@ -33,4 +33,10 @@ public static class RunOrders
     /// camera's own step has shaken.
     /// </summary>
     public const int Last = 1000;
+
+    /// <summary>
+    /// The attract demo, after everything: a key that ends the demo may also press something in the demo's run
+    /// (retry, a panel button) that asks for a scene, and leaving for the title must be the request that stands.
+    /// </summary>
+    public const int AttractDemo = int.MaxValue;
 }

@@ -8,6 +8,7 @@ namespace BombArena.Menus;
 /// touch or pad button, or the demo run's end, brings the title back with the player's own store. It sits on
 /// its own canvas, kept across the scene changes of the demo.
 /// </summary>
+[RunOrder(RunOrders.AttractDemo)]
 public sealed class AttractDemo : Behaviour
 {
     /// <summary>Seconds the demo's result stays up before the title comes back.</summary>

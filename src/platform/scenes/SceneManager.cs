@@ -33,6 +33,7 @@ public sealed class SceneLoad
 public sealed class SceneManager
 {
     private readonly Host host;
+
     /// <summary>Warm-up steps a load runs in one frame.</summary>
     public const int WarmupStepsPerFrame = 1;
 

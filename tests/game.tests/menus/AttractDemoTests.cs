@@ -49,4 +49,23 @@ public class AttractDemoTests
         Assert.DoesNotContain(game.Host.FindAll<AttractDemo>(includeInactive: true), d => d.Playing);
         Assert.Equal(saved, File.ReadAllText(file));
     }
+
+    [Fact]
+    public void R_on_the_demo_s_result_panel_leaves_for_the_title_rather_than_retrying()
+    {
+        using var game = new GameHost();
+        SceneCatalog.RegisterAll(game.Host);
+        Assert.True(game.Host.Scenes.LoadNow(TitleScene.Name));
+        game.Host.RunSeconds(24);
+        for (var i = 0; i < 200 && game.Host.Scenes.ActiveSceneName != StageScene.Name; i++) game.Frames();
+        game.Frames(5);
+        game.Host.Destroy(monster_manager.Instance!.player!.Object);
+        game.Frames(10);
+        Assert.NotNull(Game_manager.Instance!.GameOver!.GetComponent<gameover>()!.Result);
+
+        game.Host.Input.KeyRaw(Key.R, true);
+        game.Frames();
+        Assert.Equal(TitleScene.Name, game.Host.Scenes.ActiveSceneName);
+        Assert.False(game.Settings.IsInMemory);
+    }
 }

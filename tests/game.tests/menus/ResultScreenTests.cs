@@ -225,4 +225,18 @@ public class ResultScreenTests
         Assert.Equal(LoadingScene.Name, game.Host.Scenes.ActiveSceneName);
         Assert.Equal("mainmenu", LoadingSceneManager.nextScene);
     }
+
+    [Fact]
+    public void The_pad_s_B_on_the_pause_panel_resumes()
+    {
+        using var game = Run(StageScene.Name);
+        game.Host.Input.ControlRaw(Controls.Pause, true);
+        game.Frames();
+        game.Host.Input.ControlRaw(Controls.Pause, false);
+        game.Frames();
+        Assert.Equal(0, game.Host.Clock.TimeScale);
+        game.Host.Input.PadRaw(PadButton.FaceRight, true);
+        game.Frames();
+        Assert.Equal(1, game.Host.Clock.TimeScale);
+    }
 }

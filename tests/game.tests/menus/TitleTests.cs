@@ -125,4 +125,17 @@ public class TitleTests
         Assert.True(source.Loop);
         Assert.Same(tune, source.Clip);
     }
+
+    [Fact]
+    public void A_headless_title_run_with_a_scripted_press_after_the_bounce_reports_the_main_menu()
+    {
+        var options = new BombArena.App.GameOptions { Headless = true, Scene = TitleScene.Name, Frames = 400 };
+        using var host = BombArena.App.GameApp.CreateHost(options, Path.Combine(Path.GetTempPath(), "bombarena-tests", Guid.NewGuid().ToString("N")));
+        Assert.True(host.Scenes.LoadNow(TitleScene.Name));
+        host.Input.Play(InputTimeline.Parse("230 pointer down 960 540\n232 pointer up 960 540"));
+        Assert.Null(BombArena.App.HeadlessRunner.Run(host, options).Error);
+        using var report = System.Text.Json.JsonDocument.Parse(BombArena.App.RunReport.Build(host, options, new BombArena.App.RunOutcome(null)));
+        Assert.Equal("mainmenu", report.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, report.RootElement.GetProperty("result").ValueKind);
+    }
 }

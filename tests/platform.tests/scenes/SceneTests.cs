@@ -72,23 +72,6 @@ public class SceneTests
         Assert.Equal("two", t.Host.Scenes.ActiveSceneName);
     }
 
-    // 0.9f * n / n rounds below 0.9f for some n (3 among them); a loader waiting for 0.9 would wait for good.
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(27)]
-    [InlineData(49)]
-    public void A_finished_warm_up_reports_exactly_the_held_progress(int steps)
-    {
-        using var t = new TestHost();
-        Register(t.Host);
-        t.Host.Scenes.RegisterWarmup("two", _ => [.. Enumerable.Repeat(() => { }, steps)]);
-        t.Host.Scenes.LoadNow("one");
-        var load = t.Host.Scenes.LoadAsync("two");
-        t.Step(steps);
-        Assert.Equal(SceneManager.HeldProgress, load.Progress);
-    }
-
     [Fact]
     public void Warm_up_steps_run_one_a_frame_while_held_and_carry_the_progress_up_to_point_nine()
     {
@@ -111,6 +94,7 @@ public class SceneTests
             seen.Add(MathF.Round(load.Progress, 4));
         }
         Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 0.9f], seen);
+        Assert.Equal(SceneManager.HeldProgress, load.Progress);
         Assert.Equal([1, 3, 4], ran);
         Assert.True(t.Host.Log.Contains("warm-up step 2 failed"));
         Assert.Equal("one", t.Host.Scenes.ActiveSceneName);
@@ -124,6 +108,23 @@ public class SceneTests
         Assert.Equal([1, 3, 4], ran);
         Assert.True(load.IsDone);
         Assert.Equal("two", t.Host.Scenes.ActiveSceneName);
+    }
+
+    // 0.9f * n / n rounds below 0.9f for some n (3 and 19 among them); a loader waiting for 0.9 would wait for good.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(19)]
+    [InlineData(49)]
+    public void A_warm_up_through_reports_exactly_point_nine_whatever_its_step_count(int steps)
+    {
+        using var t = new TestHost();
+        Register(t.Host);
+        t.Host.Scenes.RegisterWarmup("two", _ => [.. Enumerable.Repeat(() => { }, steps)]);
+        t.Host.Scenes.LoadNow("one");
+        var load = t.Host.Scenes.LoadAsync("two");
+        t.Step(steps);
+        Assert.Equal(SceneManager.HeldProgress, load.Progress);
     }
 
     [Fact]

@@ -66,15 +66,16 @@ internal static class ScreenArt
     /// <summary>"BOMB" over "ARENA" in gold letters with a brown drop and a dark outline.</summary>
     private static string Logo()
     {
-        const int scale = 2, gap = 2, lineGap = 4;
+        // Four pixels a stroke, so a letter's holes stay open under its one-pixel drop and outline.
+        const int scale = 4, gap = 4, lineGap = 6, drop = 1;
         var top = "BOMB";
         var bottom = "ARENA";
         int WidthOf(string word) => word.Length * (5 * scale + gap) - gap;
         var width = WidthOf(bottom) + 4;
-        var height = 2 * 7 * scale + lineGap + 5;
+        var height = 2 * 7 * scale + lineGap + drop + 4;
         var c = new PixelCanvas(width, height);
-        // The brown drop two pixels under every stroke first, then the letters over it.
-        void Word(string word, int y, bool drop)
+        // The brown drop under every stroke first, then the letters over it.
+        void Word(string word, int y, bool shadow)
         {
             var x = (width - WidthOf(word)) / 2;
             foreach (var ch in word)
@@ -90,17 +91,17 @@ internal static class ScreenArt
                                 var px = x + rx * scale + sx;
                                 var py = y + ry * scale + sy;
                                 // Lit from above: a light top row, gold below, shaded at the foot.
-                                if (drop) c[px, py + 2] = 'U';
-                                else c[px, py] = ry == 0 && sy == 0 ? 'y' : ry >= 5 ? 'C' : 'c';
+                                if (shadow) c[px, py + drop] = 'U';
+                                else c[px, py] = ry == 0 && sy < 2 ? 'y' : ry == 6 && sy >= 2 ? 'C' : 'c';
                             }
                     }
                 x += 5 * scale + gap;
             }
         }
-        foreach (var drop in new[] { true, false })
+        foreach (var shadow in new[] { true, false })
         {
-            Word(top, 1, drop);
-            Word(bottom, 1 + 7 * scale + lineGap, drop);
+            Word(top, 1, shadow);
+            Word(bottom, 1 + 7 * scale + lineGap, shadow);
         }
         return c.Outline().ToGrid();
     }

@@ -18,13 +18,13 @@ public static class PracticeScene
     {
         _ = host;
         var run = StageScene.Stages([0]);
-        // Upper left, clear of the banner, the character in the middle and the stick under it.
-        var board = Block(run.Hud.Canvas, "practice hints", new Vector2(340, 690), new Vector2(520, 360), Cream.WithAlpha(0.92f));
+        // Left of the banner's ribbon, over the stick and under the money.
+        var board = Block(run.Hud.Canvas, "practice hints", new Vector2(232, 650), new Vector2(420, 340), Cream.WithAlpha(0.92f));
         board.GetComponent<UiImage>()!.RaycastTarget = false;
         var edge = board.AddComponent<UiOutline>();
         edge.Color = Brown;
-        Text(board, "hints title", new Vector2(0, 135), new Vector2(480, 60), Texts.Practice, 44, Brown).Outline = Color.Clear;
-        Text(board, "hints", new Vector2(0, -30), new Vector2(460, 260), Texts.PracticeControls, 28, Ink, TextAlign.Left).Outline = Color.Clear;
+        Text(board, "hints title", new Vector2(0, 128), new Vector2(380, 56), Texts.Practice, 40, Brown).Outline = Color.Clear;
+        Text(board, "hints", new Vector2(0, -30), new Vector2(380, 250), Texts.PracticeControls, 26, Ink, TextAlign.Left).Outline = Color.Clear;
         var texts = new List<UiText>();
         board.GetComponentsInChildren(texts);
         var hints = board.AddComponent<HintBoard>();

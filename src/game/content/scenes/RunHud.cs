@@ -209,6 +209,8 @@ internal sealed class RunHud
         // P, Escape and Start press the pause button, so it pauses and resumes.
         PauseButton.GetComponent<UiButton>()!.Clicked += () => manager.pause(manager.Host.Clock.TimeScale != 0);
         PauseButtons[Controls.PauseResume].GetComponent<UiButton>()!.Clicked += () => manager.pause(false);
+        // Back on the pause panel (the pad's B; Escape also presses the pause button) resumes.
+        PausePanel.GetComponent<FocusScope>()!.Back += () => manager.pause(false);
         PauseButtons[Controls.PauseRetry].GetComponent<UiButton>()!.Clicked += Result.Retry;
         PauseButtons[Controls.PauseMain].GetComponent<UiButton>()!.Clicked += Result.GoToMain;
         ResultMainButton.GetComponent<UiButton>()!.Clicked += Result.GoToMain;

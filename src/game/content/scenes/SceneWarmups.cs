@@ -4,8 +4,8 @@ namespace BombArena.Content.Scenes;
 
 /// <summary>
 /// What the loading scene prepares for each scene while its bar fills: the art, the sounds and the tune the scene
-/// plays, and the code of the behaviours a run starts ticking, a group per frame, so the first frames of the new
-/// scene do not stop to build or compile them.
+/// plays, the code of the behaviours a run starts ticking, a group per frame, and once per process a rehearsal of
+/// the run's first frames, so the first frames of the new scene do not stop to build or compile them.
 /// </summary>
 internal static class SceneWarmups
 {
@@ -17,17 +17,17 @@ internal static class SceneWarmups
 
     public static void RegisterAll(Host host)
     {
-        host.Scenes.RegisterWarmup(StageScene.Name, h => Run(() => GameAudio.StageMusic(h.Settings.GetInt(SaveKeys.NoWStage) + 1)));
-        host.Scenes.RegisterWarmup(PracticeScene.Name, _ => Run(() => GameAudio.StageMusic(1)));
-        host.Scenes.RegisterWarmup(EndlessScene.Name, _ => Run(() => GameAudio.StageMusic(2)));
-        host.Scenes.RegisterWarmup(VavizezuvScene.Name, _ => Run(() => GameAudio.StageMusic(3)));
+        host.Scenes.RegisterWarmup(StageScene.Name, h => Run(h, StageScene.Name, () => GameAudio.StageMusic(h.Settings.GetInt(SaveKeys.NoWStage) + 1)));
+        host.Scenes.RegisterWarmup(PracticeScene.Name, h => Run(h, PracticeScene.Name, () => GameAudio.StageMusic(1)));
+        host.Scenes.RegisterWarmup(EndlessScene.Name, h => Run(h, EndlessScene.Name, () => GameAudio.StageMusic(2)));
+        host.Scenes.RegisterWarmup(VavizezuvScene.Name, h => Run(h, VavizezuvScene.Name, () => GameAudio.StageMusic(3)));
         host.Scenes.RegisterWarmup(TitleScene.Name, _ => Screens());
         host.Scenes.RegisterWarmup(MainMenuScene.Name, _ => Screens());
     }
 
     private static IReadOnlyList<Action> Screens() => [Art, () => _ = GameAudio.MenuMusicRendering.Result];
 
-    private static IReadOnlyList<Action> Run(Func<AudioClip> music)
+    private static IReadOnlyList<Action> Run(Host host, string scene, Func<AudioClip> music)
     {
         var steps = new List<Action>
         {
@@ -47,6 +47,8 @@ internal static class SceneWarmups
                 for (var j = first; j < Math.Min(first + TypesPerStep, types.Length); j++) CodeWarmup.Prepare(types[j]);
             });
         }
+        // Last, with everything above ready: the scene's first frames, once, where they touch nothing.
+        steps.Add(() => SceneRehearsal.Once(host, scene));
         return steps;
     }
 

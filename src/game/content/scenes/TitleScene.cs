@@ -24,7 +24,7 @@ public static class TitleScene
     // Where the logo hangs: it glides to this point from below and later drifts up 600 from it.
     private static readonly Vector2 LogoAnchor = new(960, 620);
     private const float LogoStartY = -520;
-    private const float LogoPixel = 2 * HudLook.PixelSize;
+    private const float LogoPixel = HudLook.PixelSize;
 
     // Over the scenes the demo passes through.
     private const int DemoSortOrder = 100;
@@ -56,7 +56,7 @@ public static class TitleScene
         var logo = Image(anchor, "logo", new Vector2(0, LogoStartY), look.Logo);
         logo.GetComponent<UiRect>()!.Size = new Vector2(look.Logo.Width, look.Logo.Height) * LogoPixel;
         var bomb = Image(logo, "logo bomb", new Vector2(-look.Logo.Width * LogoPixel / 2 - 40, 40), look.LogoBomb);
-        bomb.GetComponent<UiRect>()!.Size = new Vector2(look.LogoBomb.Width, look.LogoBomb.Height) * LogoPixel;
+        bomb.GetComponent<UiRect>()!.Size = new Vector2(look.LogoBomb.Width, look.LogoBomb.Height) * 2 * LogoPixel;
         var title = logo.AddComponent<intro>();
         title.startArea = startEvents;
 
