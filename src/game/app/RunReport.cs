@@ -45,7 +45,15 @@ public static class RunReport
     public static void EndSceneAndWriteIfAsked(Host host, GameOptions options, RunOutcome outcome)
     {
         var before = options.ReportFile is null ? null : Build(host, options, outcome);
-        host.Scenes.EndActiveScene();
+        try
+        {
+            host.Scenes.EndActiveScene();
+        }
+        catch (Exception e)
+        {
+            // A failing destruction callback must not cost the store its flush nor the run its report.
+            host.Log.Error($"ending the scene at exit: {e.GetType().Name}: {e.Message}");
+        }
         host.Settings.Flush();
         if (before is null) return;
         var report = JsonNode.Parse(before)!.AsObject();

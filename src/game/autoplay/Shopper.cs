@@ -98,9 +98,10 @@ internal sealed class Shopper
         return null;
     }
 
-    // The wave's monsters are gone, their coins are in, and enough of the break is left for a visit.
+    // The wave's monsters are gone, their coins are in, and enough of the break is left for a visit. The next
+    // wave's warning marks may already show: their monsters are seconds away, and a visit takes about one.
     private static bool BreakStarted(ArenaView view, monster_manager director) =>
-        director.SkipActive() && view.ThreatCount == 0 && view.MarkCount == 0 && view.CoinCount == 0 &&
+        director.SkipActive() && view.ThreatCount == 0 && view.CoinCount == 0 &&
         director.nextfireQ - view.Now > NeededBreak && director.wave < director.boss_wave;
 
     private static shop_upgrade? ShopController()

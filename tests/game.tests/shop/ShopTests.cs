@@ -122,6 +122,28 @@ public class ShopTests
         }
     }
 
+    public class PriceTable
+    {
+        [Fact]
+        public void A_table_too_short_to_use_is_logged_and_the_built_in_prices_stand_in()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "bombarena-tests", Guid.NewGuid().ToString("N"));
+            using var host = new Host(new HostOptions
+            {
+                DataFolder = folder,
+                LogToFile = false,
+                ResourceAssemblies = [typeof(ShopTests).Assembly, typeof(Game_manager).Assembly],
+            });
+            SceneCatalog.RegisterAll(host);
+            Assert.True(host.Scenes.LoadNow(StageScene.Name));
+            host.Step(1f / 60);
+            var shop = host.FindAll<shop_upgrade>().Single();
+            Assert.Equal([650, 675, 725, 800, 900, 1025], shop.inst.Select(p => p.price));
+            Assert.Equal(("LV.0", "650 G"), Row(shop, 0));
+            Assert.Contains(host.Log.Lines, l => l.Contains("price table") && l.Contains("built-in prices"));
+        }
+    }
+
     public class AltarMode
     {
         [Fact]
