@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Start-up: time from process start to the first presented frame of the gallery, against the smallest
-# Raylib-cs program (open a window, present one frame), run alternately in the same session. Needs a display:
-# uses DISPLAY, or starts Xvfb on a free number. Prints both medians and the ratio (goal: at most 1.5).
+# Start-up: time from process start to the first presented frame of a plain start (no --scene: whatever scene
+# the game opens first), against the smallest Raylib-cs program (open a window, present one frame), run
+# alternately in the same session. Needs a display: uses DISPLAY, or starts Xvfb on a free number. Prints both
+# medians and the ratio (goal: at most 1.5). SCENE=gallery measures another scene instead.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-9}
@@ -12,11 +13,15 @@ dotnet build bench/draw -c Release -v q -nologo >/dev/null
 . bench/display.sh
 
 data=$(mktemp -d)
+# A remembered 1280x720 window, the size the empty program opens.
+printf '{ "Width": 1280, "Height": 720 }\n' >"$data/desktop.json"
+scene=()
+if [ -n "${SCENE:-}" ]; then scene=(--scene "$SCENE"); fi
 empty=()
 gallery=()
 for _ in $(seq "$runs"); do
   e=$(dotnet bench/draw/bin/Release/net10.0/BombArena.DrawBench.dll --empty-window 2>/dev/null | sed -n 's/first frame presented \([0-9]*\) ms.*/\1/p')
-  dotnet src/game/bin/Release/net10.0/BombArena.dll --scene gallery --frames 1 --data-dir "$data" >/dev/null 2>&1
+  dotnet src/game/bin/Release/net10.0/BombArena.dll "${scene[@]}" --frames 1 --data-dir "$data" >/dev/null 2>&1
   g=$(sed -n 's/first frame presented \([0-9]*\) ms.*/\1/p' "$data/bombarena.log")
   empty+=("$e")
   gallery+=("$g")
@@ -27,5 +32,5 @@ median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1
 me=$(median "${empty[@]}")
 mg=$(median "${gallery[@]}")
 echo "empty Raylib-cs window: ${empty[*]} ms (median $me)"
-echo "gallery first frame:    ${gallery[*]} ms (median $mg)"
-awk -v g="$mg" -v e="$me" 'BEGIN { printf "ratio gallery / empty:  %.2f (goal <= 1.5)\n", g / e }'
+echo "game first frame:       ${gallery[*]} ms (median $mg) [${SCENE:-plain start}]"
+awk -v g="$mg" -v e="$me" 'BEGIN { printf "ratio game / empty:     %.2f (goal <= 1.5)\n", g / e }'

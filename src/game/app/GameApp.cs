@@ -1,3 +1,4 @@
+using BombArena.Content;
 using BombArena.Content.Options;
 using BombArena.Content.Scenes;
 using BombArena.Platform.Raylib;
@@ -50,6 +51,7 @@ public static class GameApp
     /// <summary>Runs the game as the options say; returns the exit code.</summary>
     public static int Run(GameOptions options)
     {
+        ContentWarmup.Start();
         // The desktop settings first: the window opens with them, the game's options and bindings live in them.
         var desktopLog = new Log(null, false);
         var desktopFile = ComfortOptions.FileIn(DataFolders.Resolve(options.DataDir, GameNames.Files));
@@ -76,6 +78,8 @@ public static class GameApp
         if (options.Autoplay && replaying && options.ReplayByAutoplay)
             host.Log.Info("autoplay: off while an autoplay recording replays (the recording holds its input)");
         else if (options.Autoplay) autoplay = new AutoPlayer(host, wholeGame: BeforeTheMenu(options.Scene));
+        // Nobody would come back to resume a run the autoplay plays.
+        if (autoplay is not null) comfort.PauseOnFocusLoss = false;
         var recorder = options.RecordFile is null ? null : host.Input.StartRecording();
         // Taken now: the run may change the stored choices before it ends.
         var header = Recording.HeaderOf(host, options, autoplay is not null);

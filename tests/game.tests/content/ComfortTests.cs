@@ -86,6 +86,13 @@ public class ComfortTests
         run.Host.ReportFocus(true);
         run.Frames(2);
         Assert.Equal(0, run.Host.Clock.TimeScale);
+
+        // A run the autoplay plays goes on.
+        run.Manager.pause(false);
+        ComfortOptions.Of(run.Host).PauseOnFocusLoss = false;
+        run.Host.ReportFocus(false);
+        run.Frames(2);
+        Assert.Equal(1, run.Host.Clock.TimeScale);
     }
 
     [Theory]

@@ -16,6 +16,22 @@ public class GameArtTests
     }
 
     [Fact]
+    public void Parts_painted_at_once_land_in_part_order_with_their_problems()
+    {
+        var book = new ArtBook();
+        book.Sheet.Define("first", "w");
+        // The earlier parts finish last.
+        var results = book.InParallel(
+            b => { Thread.Sleep(60); b.Sheet.Define("a.0", "w"); b.Sheet.Define("a.1", "o"); return 'a'; },
+            b => { Thread.Sleep(30); b.Sheet.Define("b.0", "w"); b.Sheet.Define("b.0", "o"); return 'b'; },
+            b => { b.Sheet.Define("c.0", "?"); b.AddAnimation("c", Animations.Of("c", [b.Sheet.Get("c.0")], 1)); return 'c'; });
+        Assert.Equal("abc", new string(results));
+        Assert.Equal(["first", "a.0", "a.1", "b.0", "c.0"], book.Sheet.Sprites.Select(s => s.Name));
+        Assert.Equal(2, book.Sheet.Problems.Count);
+        Assert.Equal("c", Assert.Single(book.Animations).Name);
+    }
+
+    [Fact]
     public void Every_pixel_is_a_palette_colour()
     {
         foreach (var sprite in GameArt.Sheet.Sprites)

@@ -105,6 +105,11 @@ public class ReadabilityTests
         // Under the wave plate's countdown, never over it.
         var countdown = run.Named<UiRect>("countdown frame");
         Assert.True(Top(panel) < Bottom(countdown));
+
+        // Gone with the run: the result panel stands alone.
+        run.Host.Destroy(run.Player);
+        run.Frames(2);
+        Assert.False(panel.Object.ActiveSelf);
     }
 
     [Fact]

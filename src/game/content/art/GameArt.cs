@@ -101,6 +101,35 @@ internal sealed class ArtBook
 
     public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
 
+    /// <summary>
+    /// Runs independent parts at once, each on a book of its own, then adds their sprites, problems and
+    /// animations to this book in part order: the sheet reads as if the parts had run one after the other.
+    /// </summary>
+    public T[] InParallel<T>(params Func<ArtBook, T>[] parts)
+    {
+        var books = new ArtBook[parts.Length];
+        var results = new T[parts.Length];
+        try
+        {
+            Parallel.For(0, parts.Length, i =>
+            {
+                books[i] = new ArtBook();
+                results[i] = parts[i](books[i]);
+            });
+        }
+        catch (AggregateException e)
+        {
+            // The first part's own error, as a run one after the other would have met it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        foreach (var part in books)
+        {
+            Sheet.AddFrom(part.Sheet);
+            animations.AddRange(part.animations);
+        }
+        return results;
+    }
+
     public static ArtBook Build()
     {
         var b = new ArtBook();

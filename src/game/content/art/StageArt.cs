@@ -22,7 +22,8 @@ internal static class StageArt
         var flame = StageProps.Flame.Select((g, i) => sheet.Define($"prop.torch.flame.{i}", IslandPainter.Outlined(g), GameArt.WorldPixelsPerUnit)).ToArray();
         var torch = Animations.Sequence("burn", flame, "0 1 2 1", 8f);
         book.AddAnimation("prop.torch.flame", torch);
-        return [StationIsland(book), MeadowIsland(book), DesertIsland(book), ArenaIsland(book, torch), ShrineIsland(book, torch)];
+        // The islands paint at once; start-up waits for the slowest.
+        return book.InParallel(StationIsland, MeadowIsland, DesertIsland, b => ArenaIsland(b, torch), b => ShrineIsland(b, torch));
     }
 
     private static IslandArt StationIsland(ArtBook book)

@@ -3,7 +3,7 @@ namespace BombArena.Content.Hud;
 /// <summary>
 /// The boss's bar across the top of the screen, under the wave plate: shown while the wave director's boss
 /// fights (not while it is still its warning mark), filled by the share of health left, with the boss's name.
-/// It gives way while the wave banner is down over the same place.
+/// It gives way while the wave banner is down over the same place, and once the run is over.
 /// </summary>
 public sealed class BossBar : Behaviour
 {
@@ -34,7 +34,8 @@ public sealed class BossBar : Behaviour
             fullHp = now?.hp ?? 0;
             if (Name is not null && now is not null) Name.Text = NameOf(now);
         }
-        var show = boss is not null && !(Banner.Exists() && Banner.is_startWave);
+        var manager = Game_manager.Instance;
+        var show = boss is not null && !(Banner.Exists() && Banner.is_startWave) && !(manager.Exists() && manager.IsOver);
         if (Panel is not null && Panel.ActiveSelf != show) Panel.SetActive(show);
         if (boss is null || Fill is null) return;
         Fill.FillAmount = fullHp > 0 ? Math.Clamp(boss.hp / fullHp, 0, 1) : 0;

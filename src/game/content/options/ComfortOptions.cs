@@ -96,6 +96,12 @@ public sealed class ComfortOptions
         set => Set(Config.Sharp != value, () => Config.Sharp = value);
     }
 
+    /// <summary>
+    /// Whether a run pauses when the window loses focus: for a player, yes; a session the autoplay drives has
+    /// nobody to come back and resume it. Not saved.
+    /// </summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
     /// <summary>The keys bound to an action.</summary>
     public Key[] KeysOf(PlayerAction action) => keys[action.Id];
 

@@ -61,7 +61,7 @@ public sealed class RunComfort : Behaviour
     private void FocusChanged(bool focused)
     {
         var manager = Game_manager.Instance;
-        if (focused || !manager.Exists() || manager.IsOver || Time.TimeScale == 0) return;
+        if (focused || !options.PauseOnFocusLoss || !manager.Exists() || manager.IsOver || Time.TimeScale == 0) return;
         Log.Info("window lost focus: run paused");
         manager.pause(true);
     }

@@ -54,6 +54,13 @@ public sealed class SpriteSheet(Log? log = null)
         }
     }
 
+    /// <summary>Registers every sprite of another sheet, in its order, and takes over the problems it met.</summary>
+    public void AddFrom(SpriteSheet other)
+    {
+        foreach (var problem in other.Problems) Report(problem);
+        foreach (var sprite in other.Sprites) Add(sprite);
+    }
+
     /// <summary>Registers several sprites (frames, variants).</summary>
     public IReadOnlyList<Sprite> AddAll(IEnumerable<Sprite> range) => range.Select(Add).ToArray();
 
