@@ -59,14 +59,15 @@ public static partial class AtomicFile
         return OperatingSystem.IsWindows() ? null : File.GetUnixFileMode(path);
     }
 
-    // "<target>.<pid>.tmp", or a further number when something (a stale folder, say) already has that name.
+    // "<target>.<pid>.tmp", or a further number when something that is not a file (a stale folder, a FIFO that
+    // would block the open) already has that name.
     private static string CreateTemp(string path, out FileStream stream)
     {
         var stem = $"{path}.{Environment.ProcessId}";
         for (var n = 0; ; n++)
         {
             var temp = (n == 0 ? stem : $"{stem}-{n}") + TempSuffix;
-            if (Directory.Exists(temp)) continue;
+            if (RegularFile.KindOf(temp) is RegularFile.Kind.Folder or RegularFile.Kind.Other) continue;
             try
             {
                 stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);

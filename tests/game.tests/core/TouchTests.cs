@@ -68,6 +68,20 @@ public class TouchTests
         Assert.Equal(Vector3.Zero, run.Manager.touchedPos);
     }
 
+    [Theory]
+    [InlineData(7f, -3f)]
+    [InlineData(-120.5f, 40f)]
+    public void With_the_camera_following_the_character_away_from_the_origin_the_touch_lands_where_it_shows(float x, float y)
+    {
+        using var run = new Run();
+        run.Game.Host.MainCamera!.Transform.Position = new Vector3(x, y, -10);
+        run.Input.TouchRaw(0, RawTouch.Down, Right);
+        run.Tick();
+        var expected = Run.World(Right) + new Vector3(x, y, 0);
+        Assert.Equal(expected.X, run.Manager.touchedPos.X, 3);
+        Assert.Equal(expected.Y, run.Manager.touchedPos.Y, 3);
+    }
+
     [Fact]
     public void Of_two_fingers_going_down_in_the_same_tick_only_the_first_counts()
     {

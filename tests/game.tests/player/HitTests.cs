@@ -73,6 +73,26 @@ public class HitTests
         for (var i = 1; i < drops.Count; i++) Assert.InRange(drops[i] - drops[i - 1], 2.0f, 2.0f + 11 * PlayerRig.Frame + 1e-4f);
     }
 
+    [Theory]
+    // Monster scale and its distance to the right of the character: the character's 1 × 1.6 box at scale 0.6 and
+    // the monster's 1 × 1 box touch while the distance is under 0.3 plus half the monster's scaled width.
+    [InlineData(1f, 0.75f, true)]
+    [InlineData(1f, 0.85f, false)]
+    [InlineData(2f, 1.25f, true)]
+    [InlineData(2f, 1.35f, false)]
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(0.5f, 0.6f, false)]
+    public void Away_from_the_origin_a_scaled_monster_hits_by_its_scaled_size(float scale, float distance, bool hit)
+    {
+        using var rig = new PlayerRig();
+        var at = new Vector3(12, -8, 0);
+        rig.Character.Transform.Position = at;
+        var monster = rig.Place("monster", new Vector2(at.X + distance, at.Y));
+        monster.Transform.LocalScale = new Vector3(scale, scale, 1);
+        rig.Frames(2);
+        Assert.Equal(hit ? 9 : 10, rig.Health.hp);
+    }
+
     [Fact]
     public void A_flying_bullet_whose_eight_seconds_are_running_goes_at_once_when_it_hits()
     {

@@ -58,6 +58,7 @@ public sealed class AtomicFileTests
         var target = dir["settings.json"];
         Directory.CreateDirectory(target + ".tmp");
         Directory.CreateDirectory($"{target}.{Environment.ProcessId}.tmp");
+        if (!OperatingSystem.IsWindows()) SettingsSaveFailureTests.MakeFifo($"{target}.{Environment.ProcessId}-1.tmp");
         File.WriteAllText($"{target}.{Environment.ProcessId + 1}.tmp", "another game's save in progress");
 
         AtomicFile.WriteText(target, "saved");
