@@ -58,6 +58,12 @@ public sealed class FocusScope : Component
     /// </summary>
     public SceneObject? Frame { get; set; }
 
+    /// <summary>
+    /// While set, the scope stays on top with its focus and frame, but the navigation keys neither move, press nor
+    /// back out: a screen that waits for a key or button of its own (which may well be an arrow, Enter or Escape).
+    /// </summary>
+    public bool Held { get; set; }
+
     /// <summary>How far the frame stands out around the focused element, in canvas units.</summary>
     public float FramePadding { get; set; } = 10;
 

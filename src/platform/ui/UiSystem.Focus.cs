@@ -35,8 +35,9 @@ public sealed partial class UiSystem
         topScope = FindTopScope();
         var top = topScope;
         if (top is not null)
-        {
             EnsureFocus(top);
+        if (top is { Held: false })
+        {
             var input = host.Input;
             if (input.GetNavigationDown(Navigation.Up)) Move(top, Navigation.Up);
             if (input.GetNavigationDown(Navigation.Down)) Move(top, Navigation.Down);

@@ -100,4 +100,77 @@ public class OptionsPanelTests
         Assert.Equal(Texts.BindingsReset, note.Text);
         Assert.Equal([Key.Space], options.KeysOf(jump));
     }
+
+    [Fact]
+    public void Keys_and_pad_move_about_each_page_on_its_own_change_the_slider_rebind_and_back_out_one_page_at_a_time()
+    {
+        using var run = new RunSceneHost(StageScene.Name, monsters: false);
+        var options = ComfortOptions.Attach(run.Host, new DesktopConfig(), ComfortOptions.FileIn(run.Game.Folder));
+        run.Frames(3);
+        Press(run, Controls.Pause);
+        var walkUp = PlayerActions.All.Single(a => a.Id == "walk_up");
+        string State()
+        {
+            var page = run.Host.FindByName("controls page")!.ActiveInHierarchy ? "controls"
+                : run.Host.FindByName("options page")!.ActiveInHierarchy ? "options" : "pause";
+            var note = run.Named<UiText>("bindings note").Text;
+            return $"{page} {run.Host.Ui.TopScope?.Current?.Object.Name} shake {options.Shake} flashes {options.ReducedFlashes} " +
+                $"up {Glyphs.OfKeys(options.KeysOf(walkUp))} wait {run.Host.FindByName("controls page")!.GetComponent<Rebinder>()!.Waiting?.Id ?? "-"} note '{note}' paused {run.Host.Clock.TimeScale == 0}";
+        }
+        var taken = Texts.Taken("Esc", Texts.Paused);
+        var steps = new (object Press, string State)[]
+        {
+            (Key.Down, "pause pause_retry shake 100 flashes False up W wait - note '' paused True"),
+            (Key.Down, "pause pause_main shake 100 flashes False up W wait - note '' paused True"),
+            (Key.Down, "pause options_open shake 100 flashes False up W wait - note '' paused True"),
+            // The options open on their first choice; the screen under them no longer hears the keys.
+            (Key.Enter, "options shake slider shake 100 flashes False up W wait - note '' paused True"),
+            (Key.Left, "options shake slider shake 90 flashes False up W wait - note '' paused True"),
+            (PadButton.DPadLeft, "options shake slider shake 80 flashes False up W wait - note '' paused True"),
+            (Key.Right, "options shake slider shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Down, "options options_flashes shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Space, "options options_flashes shake 90 flashes True up W wait - note '' paused True"),
+            (PadButton.FaceDown, "options options_flashes shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Down, "options options_damage shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Down, "options options_controls shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Down, "options options_fullscreen shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Down, "options options_sharp shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Down, "options close button shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Left, "options bindings button shake 90 flashes False up W wait - note '' paused True"),
+            (Key.Enter, $"controls {ControlsPage.KeyPrefix}walk_up shake 90 flashes False up W wait - note '' paused True"),
+            // Waiting for a key, Escape is a key like any other: taken by pause, so refused, and the page stays.
+            (Key.Enter, $"controls {ControlsPage.KeyPrefix}walk_up shake 90 flashes False up W wait walk_up note '{Texts.PressKey}' paused True"),
+            (Key.Escape, $"controls {ControlsPage.KeyPrefix}walk_up shake 90 flashes False up W wait - note '{taken}' paused True"),
+            (Key.Enter, $"controls {ControlsPage.KeyPrefix}walk_up shake 90 flashes False up W wait walk_up note '{Texts.PressKey}' paused True"),
+            (Key.K, $"controls {ControlsPage.KeyPrefix}walk_up shake 90 flashes False up K wait - note '' paused True"),
+            (Key.Down, $"controls {ControlsPage.KeyPrefix}walk_down shake 90 flashes False up K wait - note '' paused True"),
+            // Back: the controls page to the options page, the options closed, then the pause panel's own back.
+            (Key.Escape, "options bindings button shake 90 flashes False up K wait - note '' paused True"),
+            (PadButton.FaceRight, "pause options_open shake 90 flashes False up K wait - note '' paused True"),
+        };
+        foreach (var (press, expected) in steps)
+        {
+            Tap(run, press);
+            Assert.Equal(expected, State());
+        }
+        // Waiting for a pad button, the pad's A (which pressed the glyph) is not taken as the new button.
+        Press(run, OptionsPanel.OpenControl);
+        Press(run, OptionsPanel.BindingsControl);
+        foreach (var move in (Key[])[Key.Down, Key.Down, Key.Down, Key.Down, Key.Right]) Tap(run, move);
+        Assert.Equal(ControlsPage.PadPrefix + Controls.FireUp, run.Host.Ui.TopScope?.Current?.Object.Name);
+        Tap(run, PadButton.FaceDown);
+        Assert.Equal(Texts.PressPad, run.Named<UiText>("bindings note").Text);
+        Tap(run, PadButton.DPadDown);
+        Assert.Equal([PadButton.DPadDown], options.PadsOf(PlayerActions.All.Single(a => a.Id == Controls.FireUp)));
+    }
+
+    private static void Tap(RunSceneHost run, object press)
+    {
+        if (press is Key key) run.Host.Input.KeyRaw(key, true);
+        else run.Host.Input.PadRaw((PadButton)press, true);
+        run.Frames();
+        if (press is Key up) run.Host.Input.KeyRaw(up, false);
+        else run.Host.Input.PadRaw((PadButton)press, false);
+        run.Frames();
+    }
 }

@@ -58,6 +58,25 @@ public class MenuFocusTests
     }
 
     [Fact]
+    public void The_desktop_options_over_the_menu_take_the_keys_until_back_returns_them()
+    {
+        using var menu = new MenuHost();
+        menu.Press(MenuControls.Options, settle: 10);
+        for (var i = 0; i < 5; i++) Key(menu, BombArena.Platform.Key.Down);
+        Assert.Equal("desktop options", Focused(menu));
+        Key(menu, BombArena.Platform.Key.Enter);
+        Assert.Equal("shake slider", Focused(menu));
+        Key(menu, BombArena.Platform.Key.Down);
+        Assert.Equal(BombArena.Content.Options.OptionsPanel.FlashesControl, Focused(menu));
+        Assert.Equal(1f, menu.Menu.Master!.Value);
+
+        Key(menu, BombArena.Platform.Key.Escape);
+        Assert.False(menu.Host.FindByName("options panel")!.ActiveSelf);
+        Assert.Equal(Canvas_select.OptionsPanel, menu.Menu.CanvasCode);
+        Assert.Equal("desktop options", Focused(menu));
+    }
+
+    [Fact]
     public void The_pad_backs_out_of_the_purchase_dialog_and_the_focus_never_lands_behind_it()
     {
         using var menu = new MenuHost(s => s.SetInt(SaveKeys.PlayerMoney, 50));

@@ -99,7 +99,7 @@ public sealed class FocusTests : UiFixture
     }
 
     [Fact]
-    public void Press_clicks_the_focused_element_and_back_is_the_screen_s_own()
+    public void Press_clicks_the_focused_element_back_is_the_screen_s_own_and_a_held_screen_hears_neither()
     {
         var (screen, scope, _) = Screen("menu");
         Focusable(screen, "a", 600, 600);
@@ -116,6 +116,17 @@ public sealed class FocusTests : UiFixture
         Step();
         Tap(Key.Escape);
         Assert.Equal(1, backs);
+
+        // Held (waiting for a key of its own): the keys neither move, press nor back out, and the frame stays.
+        scope.Held = true;
+        Tap(Key.Left);
+        Assert.Equal("", Tap(Key.Enter));
+        Tap(Key.Escape);
+        Assert.Equal((1, "b"), (backs, scope.Current!.Object.Name));
+        Assert.True(scope.Frame!.ActiveSelf);
+        scope.Held = false;
+        Tap(Key.Left);
+        Assert.Equal("a", scope.Current!.Object.Name);
     }
 
     [Fact]

@@ -8,9 +8,6 @@ namespace BombArena.Content.Hud;
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
-    /// <summary>A slider step of the left and right keys.</summary>
-    public const float SliderStep = 0.1f;
-
     private readonly List<(Func<bool> Shown, Focusable First)> screens = [];
     private Focusable? shownFirst;
     private System.Numerics.Vector2 lastPointer;
@@ -43,12 +40,7 @@ public sealed class MenuFocus : Behaviour
             Scope.Focus(first);
         }
         Hover();
-        if (Scope.Current is { } current && current.GetComponent<UiSlider>() is { } slider && Host.Ui.TopScope == Scope)
-        {
-            // Whole steps, so ten presses from full volume land on 0 exactly.
-            if (Input.GetNavigationDown(Navigation.Left)) slider.Value = MathF.Round(slider.Value - SliderStep, 2);
-            if (Input.GetNavigationDown(Navigation.Right)) slider.Value = MathF.Round(slider.Value + SliderStep, 2);
-        }
+        SliderKeys.Apply(Host, Scope);
     }
 
     private void Hover()

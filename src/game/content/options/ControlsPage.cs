@@ -9,7 +9,9 @@ namespace BombArena.Content.Options;
 /// <summary>
 /// The controls page: every action with its keys and pad buttons as glyphs, in two columns. A click on a glyph
 /// waits for the new key or button (a second click cancels); a key another action holds is refused with a note
-/// naming it; "기본값으로" brings back the defaults.
+/// naming it; "기본값으로" brings back the defaults. The keyboard and pad move about it as a focus screen whose back
+/// returns to the options page; while a glyph waits, the screen is held, so an arrow, Enter or Escape is bound
+/// like any other key.
 /// </summary>
 public static class ControlsPage
 {
@@ -29,6 +31,7 @@ public static class ControlsPage
         Ui.Text(page, "controls title", new Vector2(0, 320), new Vector2(900, 70), Texts.ControlsTitle, 52, OptionsPanel.Brown);
 
         var perColumn = (PlayerActions.All.Count + 1) / 2;
+        SceneObject? first = null;
         for (var column = 0; column < 2; column++)
         {
             var x = column == 0 ? -ColumnX : ColumnX;
@@ -47,14 +50,19 @@ public static class ControlsPage
                 ? OptionsPanel.Chip(page, PadPrefix + action.Id, new Vector2(x + PadX, y), "", PadPrefix + action.Id, () => rebinder.Listen(action, pad: true))
                 : Ui.Text(page, PadPrefix + action.Id, new Vector2(x + PadX, y), new Vector2(170, 56), Texts.LeftStick, 30, OptionsPanel.Brown);
             rebinder.Rows.Add(new Rebinder.Row(action, key, pad));
+            first ??= key.Object.Transform.Parent!.Object;
         }
         rebinder.Note = Ui.Text(page, "bindings note", new Vector2(0, -262), new Vector2(1100, 44), "", 30, OptionsPanel.Brown);
         OptionsPanel.Chip(page, "reset button", new Vector2(-110, -318), Texts.ResetBindings, ResetControl, rebinder.Reset);
-        OptionsPanel.Chip(page, "back button", new Vector2(110, -318), Texts.MenuBack, BackControl, () =>
+        void Back()
         {
             page.SetActive(false);
             previous.SetActive(true);
-        });
+        }
+        OptionsPanel.Chip(page, "back button", new Vector2(110, -318), Texts.MenuBack, BackControl, Back);
+        rebinder.Page = Ui.FocusScreen(page, first);
+        rebinder.Page.Back += Back;
+        page.AddComponent<FocusOnShow>().Scope = rebinder.Page;
         page.SetActive(false);
         return page;
     }
@@ -68,10 +76,13 @@ public sealed class Rebinder : Behaviour
 
     internal List<Row> Rows { get; } = [];
     internal UiText Note = null!;
+    internal FocusScope? Page;
 
     private PlayerAction? waiting;
     private bool waitingForPad;
     private Key releasing;
+    // The frame the wait began: the Enter or pad A that pressed the glyph is down then and must not be bound.
+    private int listenFrame = -1;
 
     private ComfortOptions Options => ComfortOptions.Of(Host);
 
@@ -99,6 +110,8 @@ public sealed class Rebinder : Behaviour
         }
         waiting = action;
         waitingForPad = pad;
+        listenFrame = Time.FrameCount;
+        Hold(true);
         // Until the new key is in, no key presses anything.
         Options.Suspend(Input.Bindings, true);
         Note.Text = pad ? Texts.PressPad : Texts.PressKey;
@@ -123,7 +136,7 @@ public sealed class Rebinder : Behaviour
             releasing = Key.None;
             Options.Suspend(Input.Bindings, false);
         }
-        if (waiting is not { } action) return;
+        if (waiting is not { } action || Time.FrameCount == listenFrame) return;
         if (waitingForPad)
         {
             foreach (var button in Enum.GetValues<PadButton>())
@@ -145,6 +158,7 @@ public sealed class Rebinder : Behaviour
     private void Finish(bool bound, string glyph, string? taken, Key key)
     {
         waiting = null;
+        Hold(false);
         Note.Text = bound ? "" : Texts.Taken(glyph, taken ?? "");
         releasing = key;
         if (key == Key.None) Options.Suspend(Input.Bindings, false);
@@ -155,8 +169,14 @@ public sealed class Rebinder : Behaviour
     {
         if (waiting is null && releasing == Key.None) return;
         waiting = null;
+        Hold(false);
         releasing = Key.None;
         Options.Suspend(Input.Bindings, false);
+    }
+
+    private void Hold(bool held)
+    {
+        if (Page is not null) Page.Held = held;
     }
 
     private void Refresh()

@@ -48,6 +48,9 @@ public static class OptionsPanel
         view.Shake.Track = Palette.ColorOf('k');
         view.Shake.Fill = Palette.ColorOf('f');
         view.Shake.ValueChanged += v => view.Options.Shake = (int)(MathF.Round(v / ShakeStep) * ShakeStep);
+        // Left and right change the value: the focus stays.
+        var shakeFocus = slider.AddComponent<Focusable>();
+        shakeFocus.Left = shakeFocus.Right = shakeFocus;
         view.ShakeValue = Ui.Text(page, "shake value", new Vector2(480, y), new Vector2(140, 50), "", 36, Brown);
 
         view.Flashes = Toggle(page, Texts.OptionFlashes, y -= 80, FlashesControl, () => view.Options.ReducedFlashes ^= true);
@@ -62,11 +65,16 @@ public static class OptionsPanel
             page.SetActive(false);
             controlsPage.SetActive(true);
         });
-        Chip(page, "close button", new Vector2(110, -300), Texts.Close, CloseControl, () =>
+        void Close()
         {
             view.Options.SaveIfChanged();
             root.SetActive(false);
-        });
+        }
+        Chip(page, "close button", new Vector2(110, -300), Texts.Close, CloseControl, Close);
+        view.Page = Ui.FocusScreen(page, first: slider);
+        view.Page.Back += Close;
+        // Opened, the panel starts from the top; back from the controls page, where it was left.
+        root.AddComponent<FocusOnShow>().Scope = view.Page;
         root.SetActive(false);
         return root;
     }
@@ -80,18 +88,23 @@ public static class OptionsPanel
         return Chip(page, control, new Vector2(200, y), "", control, flip);
     }
 
-    /// <summary>A small dark button with its label; the label is returned so the page can rewrite it.</summary>
+    /// <summary>A small dark button with its label, which the focus can rest on; the label is returned so the page can rewrite it.</summary>
     internal static UiText Chip(SceneObject parent, string name, Vector2 at, string text, string control, Action clicked)
     {
         var chip = Ui.Button(parent, name, at, GameArt.Hud.Chip, control);
         chip.GetComponent<UiButton>()!.Clicked += clicked;
+        chip.AddComponent<Focusable>();
         return Ui.Text(chip, name + " label", Vector2.Zero, HudLook.SizeOf(GameArt.Hud.Chip), text, 30, Cream);
     }
 }
 
-/// <summary>Keeps the options page showing the current options (set up by <see cref="OptionsPanel.Build"/>).</summary>
+/// <summary>
+/// Keeps the options page showing the current options and lets left and right change the focused slider (set up
+/// by <see cref="OptionsPanel.Build"/>).
+/// </summary>
 public sealed class OptionsView : Behaviour
 {
+    internal FocusScope? Page;
     internal UiSlider Shake = null!;
     internal UiText ShakeValue = null!, Flashes = null!, Damage = null!, Controls = null!, Fullscreen = null!, Sharp = null!;
 
@@ -103,6 +116,8 @@ public sealed class OptionsView : Behaviour
         Options.Changed += Refresh;
         Refresh();
     }
+
+    protected override void Update() => SliderKeys.Apply(Host, Page);
 
     protected override void OnDisable() => Options.Changed -= Refresh;
 

@@ -158,6 +158,10 @@ internal sealed class RunHud
         var cover = canvas.AddComponent<PanelCover>();
         cover.panels = [result, paused];
         cover.covered = [jump, skillBack, skip, .. fire.Values];
+        // Over the options, Escape and P are the options' own back, not the pause button's resume.
+        var optionsCover = canvas.AddComponent<PanelCover>();
+        optionsCover.panels = [options];
+        optionsCover.covered = [pause];
 
         return new RunHud
         {
