@@ -246,12 +246,7 @@ public class monster_parents : GameMaker
                 text.effectText = hp <= 0 ? Texts.Kill : DamageText(damage * 10);
             }
         }
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.size = 0.9f;
-            shake.length = 10;
-        }
+        ShakeManager.Request(Host, ShakeRequest.MonsterDamaged);
     }
 
     // Hits of one run nearly always do the same damage: keep its text instead of writing it anew on every hit.
@@ -311,14 +306,7 @@ public class monster_parents : GameMaker
         if (killed) return;
         killed = true;
         KillTally.Count(this);
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_x = 0.3f;
-            shake.shake_y = 0.3f;
-            shake.size = 0.9f;
-            shake.length = 10;
-        }
+        ShakeManager.Request(Host, ShakeRequest.MonsterKilled);
         var director = monster_manager.Instance;
         if (director.Exists())
         {

@@ -129,15 +129,7 @@ public class hit_player : GameMaker
         // Several fixed ticks can run before the end-of-frame destruction: die once.
         if (dead) return;
         dead = true;
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_x = 3;
-            shake.shake_y = 3;
-            shake.shake_dire = 10;
-            shake.size = 1.2f;
-            shake.length = 10;
-        }
+        ShakeManager.Request(Host, ShakeRequest.CharacterDeath);
         var run = Game_manager.Instance;
         var director = monster_manager.Instance;
         if (run.Exists() && director.Exists() && run.NowWhatMode == gameMode.endlessMode && run.highScore < director.wave)
@@ -224,13 +216,7 @@ public class hit_player : GameMaker
 
     private void ShakeHit()
     {
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (!shake.Exists()) return;
-        shake.shake_x = 0.3f;
-        shake.shake_y = 0.3f;
-        shake.shake_dire = 6;
-        shake.size = 0.9f;
-        shake.length = 10;
+        ShakeManager.Request(Host, ShakeRequest.CharacterHit);
     }
 
     private void Tint(float alpha)
