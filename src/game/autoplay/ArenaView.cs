@@ -41,11 +41,6 @@ internal struct Threat
 /// </summary>
 internal sealed class ArenaView
 {
-    /// <summary>Layer 8: monsters, bullets, fall areas and the character.</summary>
-    public const int ThreatMask = 1 << 8;
-
-    public const string FallTag = "fall";
-    private const string BulletTag = "bullet";
 
     // Bullets farther than this cannot reach the character within the look-ahead.
     private const float BulletScanHalf = 7;
@@ -287,18 +282,18 @@ internal sealed class ArenaView
     private void ReadBullets()
     {
         var size = new Vector2(BulletScanHalf * 2);
-        var count = host.Physics.OverlapBox(Player, size, 0, found, ThreatMask);
+        var count = host.Physics.OverlapBox(Player, size, 0, found, Contact.Mask);
         while (count == found.Length)
         {
             found = new BoxCollider[found.Length * 2];
-            count = host.Physics.OverlapBox(Player, size, 0, found, ThreatMask);
+            count = host.Physics.OverlapBox(Player, size, 0, found, Contact.Mask);
         }
         for (var i = 0; i < count; i++)
         {
             var box = found[i];
             found[i] = null!;
             var o = box.Object;
-            if (o.Tag != BulletTag) continue;
+            if (o.Tag != Contact.BulletTag) continue;
             var p = o.Transform.Position;
             var s = o.Transform.LocalScale;
             var shot = o.GetComponent<bullet>();

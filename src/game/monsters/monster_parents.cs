@@ -12,8 +12,6 @@ namespace BombArena.Monsters;
 /// </summary>
 public class monster_parents : GameMaker
 {
-    /// <summary>The physics layers a monster's contact test looks at (layer 8).</summary>
-    public const int ContactMask = 1 << 8;
 
     /// <summary>Hit-flash intensity a damaging hit starts from.</summary>
     public const float HitFlash = 20;
@@ -184,7 +182,7 @@ public class monster_parents : GameMaker
         var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
         var physics = Host.Physics;
         // Last frame's neighbour is nearly always still the newest one: the search then looks only at newer ones.
-        var pusher = physics.NewestOverlap(center, size, 0, ContactMask, "monster", body, lastPusher);
+        var pusher = physics.NewestOverlap(center, size, 0, Contact.Mask, Contact.MonsterTag, body, lastPusher);
         lastPusher = pusher;
 
         // Taken while in use: a contact test started from inside this one would make its own.
@@ -195,7 +193,7 @@ public class monster_parents : GameMaker
         {
             var explosion = live[i];
             var collider = explosion.Body;
-            if (collider is null || explosion.Object.Tag != "attack" || !physics.Overlaps(collider, center, size, 0, ContactMask)) continue;
+            if (collider is null || explosion.Object.Tag != Contact.AttackTag || !physics.Overlaps(collider, center, size, 0, Contact.Mask)) continue;
             // Kept in registration order; there are only ever a few.
             var at = touching.Count;
             while (at > 0 && PhysicsWorld.RegisteredBefore(collider, touching[at - 1].Body!)) at--;

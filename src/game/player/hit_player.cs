@@ -10,7 +10,6 @@ namespace BombArena.Player;
 /// </summary>
 public class hit_player : GameMaker
 {
-    private const int BodyLayerMask = 1 << 8;
     private const float HitPush = 0.2f;
     private const float MonsterPush = 7.5f;
     private const int FallSteps = 75;
@@ -80,13 +79,13 @@ public class hit_player : GameMaker
         var scale = Transform.LocalScale;
         var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
         var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
-        var count = Host.Physics.OverlapBox(center, size, 0, found, BodyLayerMask);
+        var count = Host.Physics.OverlapBox(center, size, 0, found, Contact.Mask);
 
         for (var i = 0; i < count; i++)
         {
             var other = found[i].Object;
             var tag = other.Tag;
-            if (tag == "fall" && !falling)
+            if (tag == Contact.FallTag && !falling)
             {
                 PlayClip(fireSound);
                 StartRoutine(FallSmall());
@@ -94,12 +93,12 @@ public class hit_player : GameMaker
             }
 
             var jumping = mover.Exists() && mover.isJump;
-            if (jumping || hit_time != 0 || (tag != "monster" && tag != "bullet")) continue;
+            if (jumping || hit_time != 0 || (tag != Contact.MonsterTag && tag != Contact.BulletTag)) continue;
 
             Doknockback(Transform.Position, other.Transform.Position, HitPush);
-            if (tag == "monster" && other.GetComponent<monster_parents>() is { } monster)
+            if (tag == Contact.MonsterTag && other.GetComponent<monster_parents>() is { } monster)
                 monster.Doknockback(other.Transform.Position, Transform.Position, MonsterPush);
-            if (tag == "bullet") Destroy(other);
+            if (tag == Contact.BulletTag) Destroy(other);
             hp -= 1;
 
             var director = monster_manager.Instance;

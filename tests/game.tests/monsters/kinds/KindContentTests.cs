@@ -217,7 +217,7 @@ public class KindContentTests
         shooter.firerateQ = 100;
         run.Frames();
         var shot = Assert.Single(run.Host.FindAll<bullet>());
-        Assert.Equal(KindTemplates.BulletTag, shot.Object.Tag);
+        Assert.Equal(Contact.BulletTag, shot.Object.Tag);
         run.Host.RunSeconds(1.2f);
         Assert.False(shot.Exists(), $"shot {shot.Transform.Position} player {run.Player.Transform.Position} hit {health.hit_time} hp {health.hp}");
         Assert.Equal(hp - 1, health.hp);
