@@ -201,19 +201,12 @@ public class bomb_boom : Behaviour
             return kill;
         }
 
-        // Off during the query so a bomb never finds itself.
-        var wasEnabled = body.Enabled;
-        body.Enabled = false;
-        var here = Transform.Position;
-        var scale = Transform.LocalScale;
-        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
-        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
-        var count = Host.Physics.OverlapBox(center, size, 0, found, Contact.Mask);
+        var count = Contact.OverlapOthers(body, found);
         // A crowd fuller than the buffer: every monster touched counts, so look again with room for all.
         while (count == found.Length)
         {
             found = new BoxCollider[found.Length * 2];
-            count = Host.Physics.OverlapBox(center, size, 0, found, Contact.Mask);
+            count = Contact.OverlapOthers(body, found);
         }
         var director = monster_manager.Instance;
         for (var i = 0; i < count; i++)
@@ -225,7 +218,6 @@ public class bomb_boom : Behaviour
         }
         // Let go of what the query found so destroyed monsters are not kept alive here.
         for (var i = 0; i < count; i++) found[i] = null!;
-        body.Enabled = wasEnabled;
         return kill;
     }
 

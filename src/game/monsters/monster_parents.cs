@@ -176,10 +176,7 @@ public class monster_parents : GameMaker
                 return false;
             }
         }
-        var here = Transform.Position;
-        var scale = Transform.LocalScale;
-        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
-        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
+        var (center, size) = Contact.BoxOf(body);
         var physics = Host.Physics;
         // Last frame's neighbour is nearly always still the newest one: the search then looks only at newer ones.
         var pusher = physics.NewestOverlap(center, size, 0, Contact.Mask, Contact.MonsterTag, body, lastPusher);

@@ -72,14 +72,7 @@ public class hit_player : GameMaker
             return;
         }
 
-        // Off during the query so the body does not find itself.
-        var wasEnabled = body.Enabled;
-        body.Enabled = false;
-        var here = Transform.Position;
-        var scale = Transform.LocalScale;
-        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
-        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
-        var count = Host.Physics.OverlapBox(center, size, 0, found, Contact.Mask);
+        var count = Contact.OverlapOthers(body, found);
 
         for (var i = 0; i < count; i++)
         {
@@ -113,7 +106,6 @@ public class hit_player : GameMaker
         }
 
         for (var i = 0; i < count; i++) found[i] = null!;
-        body.Enabled = wasEnabled;
     }
 
     /// <summary>Sets <see cref="knockback"/> to the unit vector from <paramref name="po2"/> toward <paramref name="po1"/>, times <paramref name="length"/>.</summary>
