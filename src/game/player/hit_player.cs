@@ -13,6 +13,11 @@ public class hit_player : GameMaker
     private const float HitPush = 0.2f;
     private const float MonsterPush = 7.5f;
     private const int FallSteps = 75;
+    private const int Blinks = 10;
+    private const float BlinkSeconds = 0.2f;
+
+    /// <summary>How long a hit leaves the character untouchable: its blinks, one after the other.</summary>
+    public const float GuardSeconds = Blinks * BlinkSeconds;
 
     /// <summary>Current push, world units per fixed tick; loses a tenth every fixed tick.</summary>
     public Vector3 knockback;
@@ -39,7 +44,7 @@ public class hit_player : GameMaker
     public AudioClip? ouchSound;
 
     private readonly BoxCollider[] found = new BoxCollider[32];
-    private readonly WaitSeconds blinkWait = new(0.2f);
+    private readonly WaitSeconds blinkWait = new(BlinkSeconds);
     private readonly WaitSeconds fallWait = new(0.01f);
     private move_player? mover;
     private player_sprite? sprites;
@@ -160,7 +165,6 @@ public class hit_player : GameMaker
     /// <summary>The steps of <see cref="HitOn"/>, written out so that one body can run again.</summary>
     private sealed class Blink(hit_player owner) : IEnumerator
     {
-        private const int Blinks = 10;
         private int count = -1;   // -1 before the first step; Blinks once opaque again
 
         public object? Current { get; private set; }
