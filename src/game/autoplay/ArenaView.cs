@@ -41,11 +41,6 @@ internal struct Threat
 /// </summary>
 internal sealed class ArenaView
 {
-    /// <summary>Layer 8: monsters, bullets, fall areas and the character.</summary>
-    public const int ThreatMask = 1 << 8;
-
-    public const string FallTag = "fall";
-    private const string BulletTag = "bullet";
 
     // Bullets farther than this cannot reach the character within the look-ahead.
     private const float BulletScanHalf = 7;
@@ -107,6 +102,9 @@ internal sealed class ArenaView
 
     public bool Jumping;
     public bool Falling;
+
+    /// <summary>A throw's flight, world units per second, before the shop's attack speed.</summary>
+    public float BombSpeed;
 
     /// <summary>Game time and the frame delta of the frame just run.</summary>
     public float Now;
@@ -177,6 +175,7 @@ internal sealed class ArenaView
         }
         var stats = mover.Object.GetComponent<player_stats>();
         Speed = (mover.speed + (stats.Exists() ? stats.speed : 0)) / clock.FixedDeltaTime;
+        BombSpeed = bomb_boom.StartSpeed / clock.FixedDeltaTime;
         Jumping = mover.isJump;
         Falling = Health.Exists() && Health.falling;
         HitPush = Health.Exists() ? new Vector2(Health.knockback.X, Health.knockback.Y) : Vector2.Zero;
@@ -221,13 +220,16 @@ internal sealed class ArenaView
         Edges.Reset(half);
     }
 
-    // A hit makes the character untouchable for 2 s; a hop for as long as it lasts (a little under 0.2 s).
+    // Counted from the frame the hit is seen, a little after it happened.
+    private const float GuardSeen = hit_player.GuardSeconds - 0.1f;
+
+    // A hop makes the character untouchable for as long as it lasts (a little under 0.2 s).
     private void ReadSafety()
     {
         var hitTime = Health.Exists() ? Health.hit_time : 0;
         if (hitTime != 0 && lastHitTime == 0) hitSeenAt = Now;
         lastHitTime = hitTime;
-        SafeFor = hitTime != 0 ? MathF.Max(0, hitSeenAt + 1.9f - Now) : 0;
+        SafeFor = hitTime != 0 ? MathF.Max(0, hitSeenAt + GuardSeen - Now) : 0;
         if (Jumping) SafeFor = MathF.Max(SafeFor, 0.08f);
     }
 
@@ -287,18 +289,18 @@ internal sealed class ArenaView
     private void ReadBullets()
     {
         var size = new Vector2(BulletScanHalf * 2);
-        var count = host.Physics.OverlapBox(Player, size, 0, found, ThreatMask);
+        var count = host.Physics.OverlapBox(Player, size, 0, found, Contact.Mask);
         while (count == found.Length)
         {
             found = new BoxCollider[found.Length * 2];
-            count = host.Physics.OverlapBox(Player, size, 0, found, ThreatMask);
+            count = host.Physics.OverlapBox(Player, size, 0, found, Contact.Mask);
         }
         for (var i = 0; i < count; i++)
         {
             var box = found[i];
             found[i] = null!;
             var o = box.Object;
-            if (o.Tag != BulletTag) continue;
+            if (o.Tag != Contact.BulletTag) continue;
             var p = o.Transform.Position;
             var s = o.Transform.LocalScale;
             var shot = o.GetComponent<bullet>();

@@ -67,16 +67,16 @@ internal sealed class FallMap
 
     private bool Query(Vector2 centre)
     {
-        var count = host.Physics.OverlapBox(centre, querySize, 0, found, ArenaView.ThreatMask);
+        var count = host.Physics.OverlapBox(centre, querySize, 0, found, Contact.Mask);
         while (count == found.Length)
         {
             found = new BoxCollider[found.Length * 2];
-            count = host.Physics.OverlapBox(centre, querySize, 0, found, ArenaView.ThreatMask);
+            count = host.Physics.OverlapBox(centre, querySize, 0, found, Contact.Mask);
         }
         var fall = false;
         for (var i = 0; i < count; i++)
         {
-            if (found[i].Object.Tag == ArenaView.FallTag) fall = true;
+            if (found[i].Object.Tag == Contact.FallTag) fall = true;
             found[i] = null!;
         }
         return fall;

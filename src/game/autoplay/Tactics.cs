@@ -41,18 +41,19 @@ internal sealed class Tactics
     private const float MonsterReach = 2.3f, BossReach = 3.0f, BulletReach = 1.0f;
     private const float MonsterWeight = 3, BossWeight = 4, BulletWeight = 5;
 
-    // A throw flies 0.115 a fixed tick for 46 ticks: about 5.3 units, at 5.75 units a second.
-    private const float BombRange = 5.0f, BombSpeed = 5.75f;
+    // A throw flies about 5.3 units (its fuse runs out after 46 fixed ticks); aimed a little short of that.
+    private const float BombRange = 5.0f;
 
     // Room either side of a lane that still counts as a hit: the bomb's box and the blast around it.
     private const float LaneSlack = 0.55f;
 
-    // The recoil of a throw carries the character about 2 units back.
+    // The recoil of a throw carries the character 1.8 units back (nine times its first push, which loses a tenth
+    // a frame); the path is checked a little past that.
     private const float RecoilTravel = 2.1f;
 
-    // A hop: 0.4 a fixed tick for eleven or twelve ticks plus the walk, 0.1 a tick: about 6 units; then 0.5 s
-    // before the next. The path is checked a little past where it should end.
-    private const float HopTravel = 5.8f, HopCheck = 6.4f, HopInterval = 0.55f;
+    // A hop: 0.4 a fixed tick for eleven or twelve ticks plus the walk, 0.1 a tick: about 6 units. The path is
+    // checked a little past where it should end; the next hop is tried a little after the game allows it.
+    private const float HopTravel = 5.8f, HopCheck = 6.4f, HopInterval = move_player.JumpInterval + 0.05f;
 
     // Monsters in the skill's reach worth spending it on (the boss or an altar counts as that many alone).
     private const int SkillCrowd = 3;
@@ -324,7 +325,7 @@ internal sealed class Tactics
                 // The bomb goes off on touching the near side of the box, or at the end of its flight.
                 var halfAlong = axis.X != 0 ? th.Half.X : th.Half.Y;
                 if (along < 0.1f || along - halfAlong > BombRange) continue;
-                var met = th.At(along / BombSpeed, view.FrameDelta) - here;
+                var met = th.At(along / view.BombSpeed, view.FrameDelta) - here;
                 var alongThen = Vector2.Dot(met, axis);
                 var side = MathF.Abs(axis.X * met.Y - axis.Y * met.X);
                 var halfSide = axis.X != 0 ? th.Half.Y : th.Half.X;

@@ -17,9 +17,6 @@ public class bomb_boom : Behaviour
     /// <summary>Travel per fixed tick of a throw without the character's <c>attackspeed</c>.</summary>
     public const float StartSpeed = 0.115f;
 
-    /// <summary>The bombs' touch test looks at physics layer 8 only.</summary>
-    public const int TouchMask = 1 << 8;
-
     private const float FuseStep = 0.0025f;
     private const float StartG = 0.15f;
     private const float StartGa = 0.01f;
@@ -204,31 +201,23 @@ public class bomb_boom : Behaviour
             return kill;
         }
 
-        // Off during the query so a bomb never finds itself.
-        var wasEnabled = body.Enabled;
-        body.Enabled = false;
-        var here = Transform.Position;
-        var scale = Transform.LocalScale;
-        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
-        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
-        var count = Host.Physics.OverlapBox(center, size, 0, found, TouchMask);
+        var count = Contact.OverlapOthers(body, found);
         // A crowd fuller than the buffer: every monster touched counts, so look again with room for all.
         while (count == found.Length)
         {
             found = new BoxCollider[found.Length * 2];
-            count = Host.Physics.OverlapBox(center, size, 0, found, TouchMask);
+            count = Contact.OverlapOthers(body, found);
         }
         var director = monster_manager.Instance;
         for (var i = 0; i < count; i++)
         {
             var other = found[i].Object;
-            if (other.Tag != "monster" || other.GetComponent<monster_parents>() is null) continue;
+            if (other.Tag != Contact.MonsterTag || other.GetComponent<monster_parents>() is null) continue;
             kill = true;
             if (director.Exists()) director.hitbombCount += 1;
         }
         // Let go of what the query found so destroyed monsters are not kept alive here.
         for (var i = 0; i < count; i++) found[i] = null!;
-        body.Enabled = wasEnabled;
         return kill;
     }
 

@@ -201,7 +201,7 @@ public class Game_manager : Behaviour
         // A touch on a HUD control or panel is not a touch on the arena behind it: it leaves the shop as it is.
         if (Host.Ui.ElementAt(screen) is null && Host.Physics.OverlapPoint(touchedPos.XY(), touchHits) > 0)
         {
-            shop_touch = touchHits[0].Object.Tag == "shop";
+            shop_touch = touchHits[0].Object.Tag == Contact.ShopTag;
             touchHits[0] = null!;
         }
         Log.Info(touchOn ? "True" : "False");

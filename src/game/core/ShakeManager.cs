@@ -5,7 +5,7 @@ namespace BombArena.Core;
 /// <summary>
 /// The run camera: every frame it jitters and zooms by five self-decaying shake values, then follows the
 /// character, frames the shop kiosk while the shop view is on, and pans to the boss warning mark. Game events
-/// write the public shake fields directly; the values written last in a frame count.
+/// write the public shake fields through a named <see cref="ShakeRequest"/>; the values written last in a frame count.
 /// </summary>
 public class ShakeManager : Behaviour
 {
@@ -39,6 +39,15 @@ public class ShakeManager : Behaviour
         if (dire != 0) shake_dire = dire;
         this.size = size;
         this.length = length;
+    }
+
+    public void Shake(ShakeRequest request) => Shake(request.X, request.Y, request.Dire, request.Size, request.Length);
+
+    /// <summary>The request on the main camera's shake, when the scene has one.</summary>
+    public static void Request(Host host, ShakeRequest request)
+    {
+        var shake = OfMainCamera(host);
+        if (shake.Exists()) shake.Shake(request);
     }
 
     protected override void Start()

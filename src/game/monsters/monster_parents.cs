@@ -12,8 +12,6 @@ namespace BombArena.Monsters;
 /// </summary>
 public class monster_parents : GameMaker
 {
-    /// <summary>The physics layers a monster's contact test looks at (layer 8).</summary>
-    public const int ContactMask = 1 << 8;
 
     /// <summary>Hit-flash intensity a damaging hit starts from.</summary>
     public const float HitFlash = 20;
@@ -178,13 +176,10 @@ public class monster_parents : GameMaker
                 return false;
             }
         }
-        var here = Transform.Position;
-        var scale = Transform.LocalScale;
-        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
-        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
+        var (center, size) = Contact.BoxOf(body);
         var physics = Host.Physics;
         // Last frame's neighbour is nearly always still the newest one: the search then looks only at newer ones.
-        var pusher = physics.NewestOverlap(center, size, 0, ContactMask, "monster", body, lastPusher);
+        var pusher = physics.NewestOverlap(center, size, 0, Contact.Mask, Contact.MonsterTag, body, lastPusher);
         lastPusher = pusher;
 
         // Taken while in use: a contact test started from inside this one would make its own.
@@ -195,7 +190,7 @@ public class monster_parents : GameMaker
         {
             var explosion = live[i];
             var collider = explosion.Body;
-            if (collider is null || explosion.Object.Tag != "attack" || !physics.Overlaps(collider, center, size, 0, ContactMask)) continue;
+            if (collider is null || explosion.Object.Tag != Contact.AttackTag || !physics.Overlaps(collider, center, size, 0, Contact.Mask)) continue;
             // Kept in registration order; there are only ever a few.
             var at = touching.Count;
             while (at > 0 && PhysicsWorld.RegisteredBefore(collider, touching[at - 1].Body!)) at--;
@@ -246,12 +241,7 @@ public class monster_parents : GameMaker
                 text.effectText = hp <= 0 ? Texts.Kill : DamageText(damage * 10);
             }
         }
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.size = 0.9f;
-            shake.length = 10;
-        }
+        ShakeManager.Request(Host, ShakeRequest.MonsterDamaged);
     }
 
     // Hits of one run nearly always do the same damage: keep its text instead of writing it anew on every hit.
@@ -311,14 +301,7 @@ public class monster_parents : GameMaker
         if (killed) return;
         killed = true;
         KillTally.Count(this);
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_x = 0.3f;
-            shake.shake_y = 0.3f;
-            shake.size = 0.9f;
-            shake.length = 10;
-        }
+        ShakeManager.Request(Host, ShakeRequest.MonsterKilled);
         var director = monster_manager.Instance;
         if (director.Exists())
         {

@@ -10,10 +10,14 @@ namespace BombArena.Player;
 /// </summary>
 public class hit_player : GameMaker
 {
-    private const int BodyLayerMask = 1 << 8;
     private const float HitPush = 0.2f;
     private const float MonsterPush = 7.5f;
     private const int FallSteps = 75;
+    private const int Blinks = 10;
+    private const float BlinkSeconds = 0.2f;
+
+    /// <summary>How long a hit leaves the character untouchable: its blinks, one after the other.</summary>
+    public const float GuardSeconds = Blinks * BlinkSeconds;
 
     /// <summary>Current push, world units per fixed tick; loses a tenth every fixed tick.</summary>
     public Vector3 knockback;
@@ -40,7 +44,7 @@ public class hit_player : GameMaker
     public AudioClip? ouchSound;
 
     private readonly BoxCollider[] found = new BoxCollider[32];
-    private readonly WaitSeconds blinkWait = new(0.2f);
+    private readonly WaitSeconds blinkWait = new(BlinkSeconds);
     private readonly WaitSeconds fallWait = new(0.01f);
     private move_player? mover;
     private player_sprite? sprites;
@@ -73,20 +77,13 @@ public class hit_player : GameMaker
             return;
         }
 
-        // Off during the query so the body does not find itself.
-        var wasEnabled = body.Enabled;
-        body.Enabled = false;
-        var here = Transform.Position;
-        var scale = Transform.LocalScale;
-        var center = new Vector2(here.X + body.Offset.X, here.Y + body.Offset.Y);
-        var size = new Vector2(body.Size.X * MathF.Abs(scale.X), body.Size.Y * MathF.Abs(scale.Y));
-        var count = Host.Physics.OverlapBox(center, size, 0, found, BodyLayerMask);
+        var count = Contact.OverlapOthers(body, found);
 
         for (var i = 0; i < count; i++)
         {
             var other = found[i].Object;
             var tag = other.Tag;
-            if (tag == "fall" && !falling)
+            if (tag == Contact.FallTag && !falling)
             {
                 PlayClip(fireSound);
                 StartRoutine(FallSmall());
@@ -94,12 +91,12 @@ public class hit_player : GameMaker
             }
 
             var jumping = mover.Exists() && mover.isJump;
-            if (jumping || hit_time != 0 || (tag != "monster" && tag != "bullet")) continue;
+            if (jumping || hit_time != 0 || (tag != Contact.MonsterTag && tag != Contact.BulletTag)) continue;
 
             Doknockback(Transform.Position, other.Transform.Position, HitPush);
-            if (tag == "monster" && other.GetComponent<monster_parents>() is { } monster)
+            if (tag == Contact.MonsterTag && other.GetComponent<monster_parents>() is { } monster)
                 monster.Doknockback(other.Transform.Position, Transform.Position, MonsterPush);
-            if (tag == "bullet") Destroy(other);
+            if (tag == Contact.BulletTag) Destroy(other);
             hp -= 1;
 
             var director = monster_manager.Instance;
@@ -114,7 +111,6 @@ public class hit_player : GameMaker
         }
 
         for (var i = 0; i < count; i++) found[i] = null!;
-        body.Enabled = wasEnabled;
     }
 
     /// <summary>Sets <see cref="knockback"/> to the unit vector from <paramref name="po2"/> toward <paramref name="po1"/>, times <paramref name="length"/>.</summary>
@@ -129,15 +125,7 @@ public class hit_player : GameMaker
         // Several fixed ticks can run before the end-of-frame destruction: die once.
         if (dead) return;
         dead = true;
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_x = 3;
-            shake.shake_y = 3;
-            shake.shake_dire = 10;
-            shake.size = 1.2f;
-            shake.length = 10;
-        }
+        ShakeManager.Request(Host, ShakeRequest.CharacterDeath);
         var run = Game_manager.Instance;
         var director = monster_manager.Instance;
         if (run.Exists() && director.Exists() && run.NowWhatMode == gameMode.endlessMode && run.highScore < director.wave)
@@ -177,7 +165,6 @@ public class hit_player : GameMaker
     /// <summary>The steps of <see cref="HitOn"/>, written out so that one body can run again.</summary>
     private sealed class Blink(hit_player owner) : IEnumerator
     {
-        private const int Blinks = 10;
         private int count = -1;   // -1 before the first step; Blinks once opaque again
 
         public object? Current { get; private set; }
@@ -224,13 +211,7 @@ public class hit_player : GameMaker
 
     private void ShakeHit()
     {
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (!shake.Exists()) return;
-        shake.shake_x = 0.3f;
-        shake.shake_y = 0.3f;
-        shake.shake_dire = 6;
-        shake.size = 0.9f;
-        shake.length = 10;
+        ShakeManager.Request(Host, ShakeRequest.CharacterHit);
     }
 
     private void Tint(float alpha)

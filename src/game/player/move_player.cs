@@ -8,13 +8,16 @@ namespace BombArena.Player;
 /// </summary>
 public class move_player : GameMaker
 {
+    /// <summary>Seconds from one hop to the next.</summary>
+    public const float JumpInterval = 0.5f;
+
     /// <summary>Base movement per fixed tick, world units; also scales the jump.</summary>
     public float speed = 0.1f;
 
     private float ori_x;
     private float ori_y;
     private float nextfireQ;
-    private float firerateQ = 0.5f;
+    private float firerateQ = JumpInterval;
     private float nextjump;
     private float latejump = 0.2f;
     private Vector3 jump;

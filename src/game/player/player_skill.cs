@@ -64,14 +64,7 @@ public class player_skill : GameMaker
         }
         fireLate = Time.Time + nextFire;
         SkillTally.Current.Used();
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_y = 5;
-            shake.shake_dire = 5;
-            shake.size = 1.2f;
-            shake.length = 10;
-        }
+        ShakeManager.Request(Host, ShakeRequest.SkillUsed);
     }
 
     /// <summary>One bomb up, down, left and right, as far as the pool has free ones.</summary>

@@ -130,13 +130,7 @@ public class shop_upgrade : Behaviour
     {
         if (code is >= 0 and < Upgrades.Count) BuyLevel(code);
         else if (code == Upgrades.Heal) BuyHeal();
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_y = 10;
-            shake.size = 0.7f;
-            shake.length = 4;
-        }
+        ShakeManager.Request(Host, ShakeRequest.ShopButton);
     }
 
     private void BuyLevel(int k)

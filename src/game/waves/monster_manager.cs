@@ -196,15 +196,7 @@ public class monster_manager : Behaviour
     {
         var now = Time.Time;
         wave++;
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.length = 10;
-            shake.shake_x = 0.3f;
-            shake.shake_y = 0.3f;
-            shake.shake_dire = 6;
-            shake.size = 3;
-        }
+        ShakeManager.Request(Host, ShakeRequest.WaveBegins);
         if (wave_start_.Exists()) wave_start_.is_startWave = true;
         var lateQ = wave_start_.Exists() ? wave_start_.lateQ : 4;
         var bossWave = wave == boss_wave;
@@ -227,18 +219,11 @@ public class monster_manager : Behaviour
     /// <summary>Places the wave's warning marks around the player; none on the boss wave.</summary>
     public void trueNextWave(bool boss)
     {
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_x = 0.3f;
-            shake.shake_y = 0.3f;
-            shake.size = 1.5f;
-            shake.length = 5;
-        }
+        ShakeManager.Request(Host, ShakeRequest.WaveMarksPlaced);
         SumonTime = WaveSize(wave);
         if (boss)
         {
-            if (shake.Exists()) BossShake(shake);
+            ShakeManager.Request(Host, ShakeRequest.BossWave);
             return;
         }
         if (!player.Exists()) return;
@@ -280,8 +265,7 @@ public class monster_manager : Behaviour
     /// <summary>Places the boss warning mark around the player.</summary>
     public void sumBoss()
     {
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists()) BossShake(shake);
+        ShakeManager.Request(Host, ShakeRequest.BossWave);
         if (Bossmark is null)
         {
             Log.Warn("wave director: no boss mark template; the boss wave brings no boss");
@@ -292,15 +276,6 @@ public class monster_manager : Behaviour
         if (marker is not null) marker.monster = bossMonster;
         if (player.Exists()) mark.Transform.Position = RandomCircle(player.Transform.Position, MarkRadius, Random.Range(0, 360));
         instanceBoss = mark;
-    }
-
-    private static void BossShake(ShakeManager shake)
-    {
-        shake.length = 5;
-        shake.shake_x = 3;
-        shake.shake_y = 3;
-        shake.shake_dire = 20;
-        shake.size = 2.5f;
     }
 
     /// <summary>The point at angle <paramref name="a"/> (degrees, clockwise from +y) on a circle, at depth 0.</summary>

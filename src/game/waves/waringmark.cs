@@ -62,13 +62,7 @@ public class waringmark : Behaviour
     {
         var director = monster_manager.Instance;
         if (director.Exists()) director.instanceBoss = boss;
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (!shake.Exists()) return;
-        shake.length = 5;
-        shake.shake_x = 0.3f;
-        shake.shake_y = 0.3f;
-        shake.shake_dire = 10;
-        shake.size = 1.5f;
+        ShakeManager.Request(Host, ShakeRequest.BossAppears);
     }
 
     /// <summary>The mark's spring: 0 at 0, 1 at 1, an overshooting ring in between, about 1 past 1.</summary>

@@ -62,7 +62,7 @@ internal sealed class AutoplayStage : IDisposable
     /// <summary>The fall areas of the island, as world rectangles (min, max).</summary>
     public IEnumerable<(Vector2 Min, Vector2 Max)> FallAreas()
     {
-        foreach (var o in Host.FindWithTag(StageTemplates.FallTag).ToArray())
+        foreach (var o in Host.FindWithTag(Contact.FallTag).ToArray())
         {
             var box = o.GetComponent<BoxCollider>()!;
             var c = new Vector2(o.Transform.Position.X, o.Transform.Position.Y) + box.Offset;

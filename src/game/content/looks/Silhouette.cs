@@ -40,11 +40,11 @@ public sealed class Silhouette : Behaviour
     private bool Covered()
     {
         var at = Body!.Transform.Position;
-        var count = Host.Physics.OverlapBox(new System.Numerics.Vector2(at.X, at.Y), CoverBox, 0, near, 1 << Templates.MonsterTemplates.MonsterLayer);
+        var count = Host.Physics.OverlapBox(new System.Numerics.Vector2(at.X, at.Y), CoverBox, 0, near, Contact.Mask);
         for (var i = 0; i < count; i++)
         {
             var other = near[i];
-            if (other == own || other.Object.Tag != Templates.MonsterTemplates.MonsterTag) continue;
+            if (other == own || other.Object.Tag != Contact.MonsterTag) continue;
             // Only what stands in front (lower on the screen) covers the character.
             if (other.Transform.Position.Y <= at.Y + 0.3f) return true;
         }

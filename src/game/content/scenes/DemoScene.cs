@@ -13,6 +13,8 @@ public static class DemoScene
     /// <summary>Scene name.</summary>
     public const string Name = "demo";
 
+    private const int DrifterLayer = 8;
+
     /// <summary>Builds the scene.</summary>
     public static void Build(Host host)
     {
@@ -23,7 +25,7 @@ public static class DemoScene
         var box = SolidSprite("demo_box", 0.95f, 0.75f, 0.25f);
         for (var i = 0; i < 40; i++)
         {
-            var o = new SceneObject($"drifter {i}") { Layer = 8 };
+            var o = new SceneObject($"drifter {i}") { Layer = DrifterLayer };
             o.AddComponent<SpriteRenderer>().Sprite = box;
             o.AddComponent<BoxCollider>();
             o.AddComponent<Drifter>();
@@ -86,7 +88,7 @@ public static class DemoScene
             while (true)
             {
                 yield return pause;
-                LastCount = Host.Physics.OverlapBox(Vector2.Zero, new Vector2(6, 6), 0, hits, 1 << 8);
+                LastCount = Host.Physics.OverlapBox(Vector2.Zero, new Vector2(6, 6), 0, hits, 1 << DrifterLayer);
                 Scans++;
                 Log.Info($"scan {Scans}: {LastCount} in the centre");
             }

@@ -107,7 +107,7 @@ internal sealed class ShopContent
     /// <summary>Builds the kiosk at <paramref name="at"/> with its hiding point above it.</summary>
     public static shop_active BuildKiosk(Vector2 at)
     {
-        var kiosk = new SceneObject("shop_active") { Tag = "shop" };
+        var kiosk = new SceneObject("shop_active") { Tag = Contact.ShopTag };
         kiosk.Transform.Position = new Vector3(at, at.Y / 100);
         var sprite = kiosk.AddComponent<SpriteRenderer>();
         sprite.Sprite = GameArt.Shop.Kiosk;

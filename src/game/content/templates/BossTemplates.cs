@@ -110,7 +110,7 @@ public static class BossTemplates
 
     private static SceneObject BuildBullet()
     {
-        var root = new SceneObject("boss bullet") { Tag = KindTemplates.BulletTag, Layer = MonsterTemplates.MonsterLayer };
+        var root = new SceneObject("boss bullet") { Tag = Contact.BulletTag, Layer = Contact.Layer };
         root.AddComponent<BoxCollider>().Size = BulletBox;
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Sprite = BossArt.Shot.Frames[0];
@@ -123,7 +123,7 @@ public static class BossTemplates
     private static SceneObject BuildWisp()
     {
         var look = BossArt.Wisp;
-        var root = new SceneObject("wisp") { Tag = MonsterTemplates.MonsterTag, Layer = MonsterTemplates.MonsterLayer };
+        var root = new SceneObject("wisp") { Tag = Contact.MonsterTag, Layer = Contact.Layer };
         root.AddComponent<BoxCollider>().Size = new Vector2(0.45f, 0.45f);
         var wisp = root.AddComponent<charge_monster>();
         wisp.hp = 1;

@@ -21,7 +21,7 @@ public static class CharacterTemplates
     private static SceneObject Build(int code)
     {
         var look = GameArt.Character(code);
-        var root = new SceneObject("player") { Layer = 8 };
+        var root = new SceneObject("player") { Layer = Contact.Layer };
         root.Transform.LocalScale = new Vector3(GameArt.CharacterScale, GameArt.CharacterScale, 0);
 
         var body = root.AddComponent<SpriteRenderer>();

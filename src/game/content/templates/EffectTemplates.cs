@@ -44,7 +44,7 @@ public static class EffectTemplates
     public static Template Explosion(float pitch = 1f) => new("effect", () =>
     {
         var art = EffectArt.Look;
-        var root = new SceneObject("effect") { Tag = "attack", Layer = 8 };
+        var root = new SceneObject("effect") { Tag = Contact.AttackTag, Layer = Contact.Layer };
         root.Transform.LocalScale = new Vector3(ExplosionScale, ExplosionScale, 1);
         var body = root.AddComponent<SpriteRenderer>();
         body.Sprite = art.Explosion.Frames[0];

@@ -11,9 +11,6 @@ namespace BombArena.Content.Templates;
 /// </summary>
 public static class KindTemplates
 {
-    /// <summary>Tag the character's damage check knows bullets by.</summary>
-    public const string BulletTag = "bullet";
-
     /// <summary>Box of the fireball, world units.</summary>
     public static readonly Vector2 BulletBox = new(0.24f, 0.24f);
 
@@ -156,7 +153,7 @@ public static class KindTemplates
 
     private static SceneObject BuildBullet()
     {
-        var root = new SceneObject("bullet") { Tag = BulletTag, Layer = MonsterTemplates.MonsterLayer };
+        var root = new SceneObject("bullet") { Tag = Contact.BulletTag, Layer = Contact.Layer };
         root.AddComponent<BoxCollider>().Size = BulletBox;
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Sprite = KindArt.Fireball.Frames[0];

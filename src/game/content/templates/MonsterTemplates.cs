@@ -9,12 +9,6 @@ namespace BombArena.Content.Templates;
 /// </summary>
 public static class MonsterTemplates
 {
-    /// <summary>Tag the bombs and the character know monsters by.</summary>
-    public const string MonsterTag = "monster";
-
-    /// <summary>Physics layer of monsters (the contact tests look at layer 8).</summary>
-    public const int MonsterLayer = 8;
-
     /// <summary>Box of the chaser's body in local units, about its middle.</summary>
     public static readonly Vector2 ChaserBox = new(0.5f, 0.45f);
 
@@ -57,7 +51,7 @@ public static class MonsterTemplates
     internal static (SceneObject Root, T Monster) Rig<T>(string name, Vector2 box, Sprite shadow, float shadowY)
         where T : monster_parents, new()
     {
-        var root = new SceneObject(name) { Tag = MonsterTag, Layer = MonsterLayer };
+        var root = new SceneObject(name) { Tag = Contact.MonsterTag, Layer = Contact.Layer };
         root.AddComponent<BoxCollider>().Size = box;
         var monster = root.AddComponent<T>();
 

@@ -10,9 +10,6 @@ namespace BombArena.Content.Templates;
 /// </summary>
 public static class StageTemplates
 {
-    /// <summary>Tag of the areas where the character falls.</summary>
-    public const string FallTag = "fall";
-
     /// <summary>The island of an arena index (0..2 the stages, 3 the endless arena).</summary>
     public static Template Island(int index) => new($"map {GameArt.Islands[index].Key}", () => BuildIsland(GameArt.Islands[index]));
 
@@ -41,7 +38,7 @@ public static class StageTemplates
         for (var i = 0; i < art.FallAreas.Count; i++)
         {
             var area = art.FallAreas[i];
-            var o = new SceneObject($"fall {i}", falls) { Tag = FallTag, Layer = 8 };
+            var o = new SceneObject($"fall {i}", falls) { Tag = Contact.FallTag, Layer = Contact.Layer };
             o.Transform.LocalPosition = new Vector3(area.Center, 0);
             o.AddComponent<BoxCollider>().Size = area.Size;
         }

@@ -84,14 +84,7 @@ public class summon_Altar : Behaviour
     /// <summary>One summoning round: a shake, then 0, 1 or 2 altars around the player.</summary>
     public void sumaltar()
     {
-        var shake = ShakeManager.OfMainCamera(Host);
-        if (shake.Exists())
-        {
-            shake.shake_x = 0.3f;
-            shake.shake_y = 0.3f;
-            shake.size = 3;
-            shake.length = 5;
-        }
+        ShakeManager.Request(Host, ShakeRequest.AltarSummons);
         nextlate = Time.Time + firerateQ;
         var n = Random.Range(0, 3);
         var director = monster_manager.Instance;

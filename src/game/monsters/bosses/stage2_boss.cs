@@ -40,19 +40,12 @@ public class stage2_boss : monster_parents
     {
         nextfireQ = Time.Time + firerateQ + Random.Range(-1f, 1f);
         if (!player.Exists()) return;
-        if (sumons is null)
-        {
-            if (!warnedNoSummon) Log.Warn($"boss {Object.Name}: nothing to summon");
-            warnedNoSummon = true;
-            return;
-        }
         // The player has no parent, so its local position is its place in the world.
         var around = player.Transform.LocalPosition;
         var rx = Random.Range(-random, random);
         var ry = Random.Range(-random, random);
-        sumons.Spawn(around + new Vector3(rx, ry, 0), Quaternion.Identity);
+        // The template always gives one (the content tests check it).
+        sumons!.Spawn(around + new Vector3(rx, ry, 0), Quaternion.Identity);
         voice?.Attack();
     }
-
-    private bool warnedNoSummon;
 }

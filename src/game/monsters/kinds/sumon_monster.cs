@@ -29,8 +29,6 @@ public class sumon_monster : monster_parents
     /// <summary>Summon around the player (true) or on the summoner's own spot (false).</summary>
     public bool isRanDom = true;
 
-    private bool warnedNoSummon;
-
     protected override void Start()
     {
         base.Start();
@@ -49,12 +47,6 @@ public class sumon_monster : monster_parents
     public void fire()
     {
         nextfireQ = Time.Time + firerateQ + Random.Range(-1f, 1f);
-        if (sumons is null)
-        {
-            if (!warnedNoSummon) Log.Warn($"monster {Object.Name}: nothing to summon");
-            warnedNoSummon = true;
-            return;
-        }
         var at = Transform.LocalPosition;
         if (isRanDom)
         {
@@ -63,6 +55,7 @@ public class sumon_monster : monster_parents
             var ry = Random.Range(-random, random);
             at = player.Transform.LocalPosition + new Vector3(rx, ry, 0);
         }
-        sumons.Spawn(at, Quaternion.Identity);
+        // The template always gives one (the content tests check it).
+        sumons!.Spawn(at, Quaternion.Identity);
     }
 }

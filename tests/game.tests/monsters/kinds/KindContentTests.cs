@@ -217,9 +217,38 @@ public class KindContentTests
         shooter.firerateQ = 100;
         run.Frames();
         var shot = Assert.Single(run.Host.FindAll<bullet>());
-        Assert.Equal(KindTemplates.BulletTag, shot.Object.Tag);
+        Assert.Equal(Contact.BulletTag, shot.Object.Tag);
         run.Host.RunSeconds(1.2f);
         Assert.False(shot.Exists(), $"shot {shot.Transform.Position} player {run.Player.Transform.Position} hit {health.hit_time} hp {health.hp}");
         Assert.Equal(hp - 1, health.hp);
+    }
+
+    // The summoners and the second boss summon what their templates give them without asking: this is where
+    // that is checked, for every template the runs and the altars send.
+    [Fact]
+    public void Every_summoner_the_game_sends_carries_its_summons()
+    {
+        var summoners = 0;
+        foreach (var (scene, stage) in new[] { ("stage", 1), ("stage", 2), ("stage", 3), ("endless", 1) })
+        {
+            using var run = new RunSceneHost(scene, stage);
+            run.Frames();
+            var sent = run.Director.Monster.OfType<Template>().Concat(BossTemplates.StageBosses().OfType<Template>())
+                .Concat(AltarTemplates.Altar().Peek<BombArena.Monsters.Altar>()!.boss.OfType<Template>());
+            foreach (var template in sent)
+            {
+                if (template.Peek<sumon_monster>() is { } summoner)
+                {
+                    Assert.NotNull(summoner.sumons);
+                    summoners++;
+                }
+                if (template.Peek<stage2_boss>() is { } boss)
+                {
+                    Assert.NotNull(boss.sumons);
+                    summoners++;
+                }
+            }
+        }
+        Assert.True(summoners > 0, "no summoner found to check");
     }
 }
