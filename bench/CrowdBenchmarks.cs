@@ -155,7 +155,10 @@ public class MixedCrowdBenchmarks
     private readonly Random random = new(5);
     private string folder = "";
 
-    [GlobalSetup]
+    // Rounds of the skills played before measuring, so the reused effects have as many copies as a round needs.
+    private const int SkillWarmUpRounds = 12;
+
+    [GlobalSetup(Target = nameof(MixedCrowd))]
     public void SetUp()
     {
         folder = Path.Combine(Path.GetTempPath(), "bombarena-bench", Guid.NewGuid().ToString("N"));
@@ -194,6 +197,17 @@ public class MixedCrowdBenchmarks
         }
         if (director.monsterList.Count != Crowd)
             throw new InvalidOperationException($"{director.monsterList.Count} monsters alive instead of {Crowd}");
+    }
+
+    [GlobalSetup(Target = nameof(MixedCrowdWithSkills))]
+    public void SetUpWithSkills()
+    {
+        SetUp();
+        for (var round = 0; round < SkillWarmUpRounds; round++)
+        {
+            VolleyAndSkills();
+            for (var i = 0; i < FramesPerIteration; i++) host.Step(Frame);
+        }
     }
 
     /// <summary>

@@ -52,6 +52,8 @@ public sealed partial class Host
             if (Clock.TimePrecise >= o.destroyAt - Clock.Tolerance)
             {
                 delayedDestroys.RemoveAt(i);
+                // Queued now: a later request finds it so, and a reused copy never carries a stale deadline.
+                o.destroyAt = double.NaN;
                 destroyQueue.Add(o);
             }
         }
@@ -125,15 +127,21 @@ public sealed partial class Host
             if (o.alive && !o.detached) aliveObjects--;
             o.alive = false;
             if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
+            // A part of a reused tree that had a delay pending: its next life must not inherit it.
+            if (o.reused is not null && o.destroyRequested && !double.IsNaN(o.destroyAt)) delayedDestroys.Remove(o);
         }
-        root.Transform.DetachFromParent();
+        // A reused tree keeps its parts for its next life; its root comes back to the template.
+        var tree = root.reused;
+        if (tree is null || tree.Root == root) root.Transform.DetachFromParent();
+        if (tree is not null && tree.Root == root) parkedThisFrame.Add(tree);
         subtree.Clear();
     }
 
     private static void CollectSubtree(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var c in obj.Transform.Children) CollectSubtree(c.Object, into);
+        // By index: the list's enumerator would be boxed through the read-only interface on every destruction.
+        for (var i = 0; i < obj.Transform.ChildCount; i++) CollectSubtree(obj.Transform.GetChild(i).Object, into);
     }
 
     /// <summary>Destroys every object of the scene except those kept across scenes, at once.</summary>
@@ -145,5 +153,8 @@ public sealed partial class Host
         foreach (var o in doomed) DestroyNow(o);
         destroyQueue.RemoveAll(static o => !o.alive);
         objects.RemoveAll(static o => !o.alive);
+        // Parked copies belong to the scene that made them.
+        parkedThisFrame.Clear();
+        parked.Clear();
     }
 }

@@ -30,11 +30,21 @@ public sealed partial class Host
         return result;
     }
 
-    /// <summary>Builds a template, places it and runs its creation callbacks.</summary>
+    /// <summary>
+    /// Builds a template (or, for a reused one, takes a parked copy), places it and runs its creation callbacks.
+    /// </summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        template.Reused && parked.TryGetValue(template, out var stack) && stack.Count > 0
+            ? Revive(stack.Pop(), position, rotation, parent)
+            : BuildCopy(template, position, rotation, parent);
+
+    // Its own method: the closure is made only when a copy is built.
+    private SceneObject BuildCopy(Template template, Vector3 position, Quaternion rotation, SceneObject? parent) =>
         Build(() =>
         {
             var root = template.Build();
+            // Taken as the builder left it, before any creation callback changes it.
+            if (template.Reused) Remember(template, root);
             if (parent is not null) root.Transform.SetParent(parent.Transform);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
@@ -54,10 +64,11 @@ public sealed partial class Host
         }
     }
 
-    private void Awaken(List<SceneObject> batch)
+    private void Awaken(IReadOnlyList<SceneObject> batch)
     {
-        foreach (var obj in batch)
+        for (var n = 0; n < batch.Count; n++)
         {
+            var obj = batch[n];
             if (!obj.alive || !obj.ActiveInHierarchy) continue;
             for (var i = 0; i < obj.components.Count; i++)
                 if (obj.components[i] is Behaviour b && !b.awoken) AwakenBehaviour(b);

@@ -67,6 +67,7 @@ public sealed partial class Host
         Routines.ResumeDue();
         ProcessDestroys();
         CompactTickLists();
+        ParkDestroyedTrees();
         Scenes.ApplyPendingChange();
         Audio.EndFrame();
         FrameEnded?.Invoke();

@@ -143,6 +143,20 @@ public sealed class Animator : Behaviour
         Apply();
     }
 
+    // A reused copy starts its default state from the first frame, as a new one shows it.
+    internal override void Reborn()
+    {
+        forced = false;
+        ruled = null;
+        stateTime = 0;
+        CurrentState = "";
+        if (states.ContainsKey(DefaultState))
+        {
+            CurrentState = DefaultState;
+            Apply();
+        }
+    }
+
     protected override void Start()
     {
         target = GetComponent<SpriteRenderer>();

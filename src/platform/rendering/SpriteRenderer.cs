@@ -29,4 +29,10 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>The colour the screen shows: both tints multiplied.</summary>
     public Color EffectiveColor => Color * MaterialColor;
+
+    private (Sprite? Sprite, Color Color, Color Material, int Layer, int Order, bool FlipX, bool Enabled) built;
+
+    internal override void Remember() => built = (Sprite, Color, MaterialColor, SortingLayer, Order, FlipX, Enabled);
+
+    internal override void Reborn() => (Sprite, Color, MaterialColor, SortingLayer, Order, FlipX, Enabled) = built;
 }

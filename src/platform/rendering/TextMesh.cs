@@ -31,4 +31,10 @@ public sealed class TextMesh : Component
 
     /// <summary>Whether the text draws.</summary>
     public bool Enabled { get; set; } = true;
+
+    private (string Text, float Size, Color Color, TextAlign Align, int Layer, int Order, bool Enabled) built;
+
+    internal override void Remember() => built = (Text, CharacterSize, Color, Align, SortingLayer, Order, Enabled);
+
+    internal override void Reborn() => (Text, CharacterSize, Color, Align, SortingLayer, Order, Enabled) = built;
 }

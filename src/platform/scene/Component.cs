@@ -40,6 +40,12 @@ public abstract class Component
     /// <summary>Called when the component is removed or its object destroyed.</summary>
     internal virtual void Detached() { }
 
+    /// <summary>Called on a reused template's copy as its builder left it, to keep what <see cref="Reborn"/> restores.</summary>
+    internal virtual void Remember() { }
+
+    /// <summary>Called when a parked copy of a reused template comes back, before its creation callbacks.</summary>
+    internal virtual void Reborn() { }
+
     /// <summary>Called when the owning object becomes active or inactive in the hierarchy.</summary>
     internal virtual void ActiveChanged(bool active) { }
 }

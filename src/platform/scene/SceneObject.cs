@@ -15,7 +15,10 @@ public sealed class SceneObject
     internal double destroyAt = double.NaN;
     internal bool keepAcrossScenes;
     internal bool detached;
-    internal readonly long serial;
+    internal long serial;
+    // Set on every object of a tree spawned from a reused template: the tree is parked instead of dropped.
+    internal ReusedTree? reused;
+    internal bool activeAtBuild = true;
     private bool activeSelf = true;
     private string tag = Tags.Untagged;
 
@@ -82,6 +85,13 @@ public sealed class SceneObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>Puts back the own active flag of a reused copy as built; enable callbacks wait for its set-up.</summary>
+    internal void RestoreActiveSelf(bool value)
+    {
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
     internal void RefreshActiveInHierarchy()
     {
         var now = activeSelf && (Parent?.ActiveInHierarchy ?? true) && alive;
@@ -92,7 +102,7 @@ public sealed class SceneObject
         ActiveInHierarchy = now;
         for (var i = 0; i < components.Count; i++) components[i].objectActive = now;
         Host.ActiveChanged(this, now);
-        foreach (var child in Transform.Children) child.Object.RefreshActiveInHierarchy();
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.RefreshActiveInHierarchy();
     }
 
     /// <summary>Adds a new component of type T and returns it. Callbacks run at once unless a build is open.</summary>
@@ -144,9 +154,9 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).Object.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -156,7 +166,7 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (includeInactive || ActiveInHierarchy) GetComponents(results);
-        foreach (var child in Transform.Children) child.Object.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>First component of type T on this object or an ancestor, or null.</summary>

@@ -13,6 +13,15 @@ public sealed class Template(string name, Func<SceneObject> build)
     /// <summary>The template's name.</summary>
     public string Name { get; } = name;
 
+    /// <summary>
+    /// Whether a destroyed copy is parked and handed out again by the next spawn instead of building a new one
+    /// (for the fight's short-lived effects). A reused copy comes back as a new one: fresh creation order, its
+    /// objects' local placement as built, creation callbacks again. Its behaviours must set in their creation
+    /// callbacks whatever state they change over a life. A reference kept to a destroyed copy reads as alive again
+    /// once the copy is reused, so only objects nobody holds on to should be reused.
+    /// </summary>
+    public bool Reused { get; init; }
+
     /// <summary>Builds, places and awakens a new copy in the current host's scene.</summary>
     public SceneObject Spawn(Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
         Host.Current.Spawn(this, position, rotation, parent);

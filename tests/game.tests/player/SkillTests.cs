@@ -113,12 +113,13 @@ public class SkillTests
         using var run = Run(2);
         var at = run.Player.Transform.Position;
         Skill(run).SKILL();
-        var spawned = new HashSet<boom_effect>();
+        // A blast by its copy and its identity: a copy comes back for a later blast.
+        var spawned = new HashSet<(boom_effect, float)>();
         for (var i = 0; i < 120; i++)
         {
             foreach (var b in run.Host.FindAll<boom_effect>())
             {
-                if (!spawned.Add(b)) continue;
+                if (!spawned.Add((b, b.hitcode))) continue;
                 var d = b.Transform.Position - at;
                 Assert.Equal(MathF.Round(d.X), d.X, 4);
                 Assert.Equal(MathF.Round(d.Y), d.Y, 4);

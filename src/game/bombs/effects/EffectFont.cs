@@ -37,6 +37,7 @@ public class EffectFont : Behaviour
     protected override void Start()
     {
         vspeed = StartVSpeed;
+        alpha = 1;
         text = Object.GetComponent<TextMesh>();
         destroyTime = Time.Time + FadeDelay;
         if (text is not null) text.Text = effectText ?? "";

@@ -53,7 +53,9 @@ public class boom_effect : Behaviour
 
     protected override void Start()
     {
-        audio = SoundVolume.AddSource(this, fireSound, SoundVolume.Effects(Settings));
+        // A reused blast keeps its source.
+        if (audio.Exists()) audio.Volume = SoundVolume.Effects(Settings);
+        else audio = SoundVolume.AddSource(this, fireSound, SoundVolume.Effects(Settings));
         audio.Pitch = pitch;
         audio.Play();
     }

@@ -6,7 +6,8 @@ namespace BombArena.Content.Templates;
 /// <summary>
 /// The fight's short-lived objects: the explosion (<see cref="effect"/>) and its shadow, the hit spark, the coin
 /// with its sparkle, and the floating text with its eight outline copies. Each member builds a new template;
-/// templates are cheap builders, and a fresh one per user keeps a peeked copy inside its own host.
+/// templates are cheap builders, and a fresh one per user keeps a peeked copy inside its own host. The blast, its
+/// shadow, the spark and the text are reused templates: a crowded fight makes them by the hundred.
 /// </summary>
 public static class EffectTemplates
 {
@@ -67,7 +68,7 @@ public static class EffectTemplates
         if (Host.CurrentOrNull is { } host && Options.ComfortOptions.Of(host).ReducedFlashes) glow.MaterialColor = Color.White.WithAlpha(ReducedFlash);
         flash.AddComponent<falling>();
         return root;
-    });
+    }) { Reused = true };
 
     /// <summary>The dark disc under an explosion; the bomb blackens it and it grows with the blast for 0.3 s.</summary>
     public static Template effect_shadow => new("effect_shadow", () =>
@@ -80,7 +81,7 @@ public static class EffectTemplates
         shade.Order = SortOrders.Shadows;
         root.AddComponent<boom_effect_shadow>();
         return root;
-    });
+    }) { Reused = true };
 
     /// <summary>The spark at a hit monster: a star that flashes and breaks up in 0.2 s.</summary>
     public static Template hit_effect => new("hit_effect", () =>
@@ -94,7 +95,7 @@ public static class EffectTemplates
         // The sparkle's 0.2 s lifetime suits the spark too.
         root.AddComponent<coin_paticle>();
         return root;
-    });
+    }) { Reused = true };
 
     /// <summary>The sparkle left by a collected coin.</summary>
     public static Template coin_paticle => new("coin_paticle", () =>
@@ -160,7 +161,7 @@ public static class EffectTemplates
         }
         root.AddComponent<TextChildManage>();
         return root;
-    });
+    }) { Reused = true };
 
     /// <summary>The floating text's colour: a warm white that reads over fire and grass.</summary>
     public static readonly Color TextColour = Toolkit.Palette.ColorOf('h');
