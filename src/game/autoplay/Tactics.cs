@@ -85,7 +85,6 @@ internal sealed class Tactics
         skipAgainAt = float.NegativeInfinity;
     }
 
-    /// <summary>Makes this frame's plan.</summary>
     public void Decide(ArenaView view, ref Plan plan)
     {
         plan = default;

@@ -86,12 +86,8 @@ public class fire_bomb : Behaviour
         }
         for (var i = 0; i < PoolSize; i++)
         {
-            var bomb = Bomb.Spawn(Transform.Position, Quaternion.Identity).GetComponent<bomb_boom>();
-            if (bomb is null)
-            {
-                Log.Warn($"fire_bomb {Object.Name}: bomb template {Bomb.Name} has no bomb_boom; the launcher throws nothing");
-                return;
-            }
+            // Every character's bomb template carries one (the content tests check it).
+            var bomb = Bomb.Spawn(Transform.Position, Quaternion.Identity).GetComponent<bomb_boom>()!;
             BombList[i] = bomb;
             bomb.samyDie();
         }

@@ -28,7 +28,6 @@ public class ShakeManager : Behaviour
     private float camera_size;
     private SceneObject? player;
 
-    /// <summary>The shake manager on the host's main camera, or null.</summary>
     public static ShakeManager? OfMainCamera(Host host) => host.MainCamera?.GetComponent<ShakeManager>();
 
     /// <summary>Sets each amplitude only when it is not 0; always sets size and length.</summary>

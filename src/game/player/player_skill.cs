@@ -103,7 +103,6 @@ public class player_skill : GameMaker
         yield return null;
     }
 
-    /// <summary>Starts the scatter.</summary>
     public void skill_2() => StartRoutine(SwiftStrike());
 
     private void Blast(Vector3 at, int degrees)

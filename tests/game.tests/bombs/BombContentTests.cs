@@ -71,6 +71,7 @@ public class BombContentTests
         game.Host.MakeCurrent();
         var launcher = CharacterTemplates.For(code).Peek<fire_bomb>()!;
         Assert.Equal("Bomb", launcher.Bomb!.Name);
+        Assert.NotNull(launcher.Bomb.Peek<bomb_boom>());
         Assert.Equal("throw", launcher.fireSound!.Name);
         Assert.True(launcher.fireSound.Length > 0.05f);
     }

@@ -10,12 +10,10 @@ namespace BombArena.Content.Scenes;
 /// </summary>
 public static class DemoScene
 {
-    /// <summary>Scene name.</summary>
     public const string Name = "demo";
 
     private const int DrifterLayer = 8;
 
-    /// <summary>Builds the scene.</summary>
     public static void Build(Host host)
     {
         var camera = new SceneObject("Main Camera");
@@ -75,10 +73,9 @@ public static class DemoScene
         private readonly BoxCollider[] hits = new BoxCollider[64];
         private readonly WaitSeconds pause = new(0.5f);
 
-        /// <summary>How many scans ran.</summary>
         public int Scans { get; private set; }
 
-        /// <summary>The last count.</summary>
+        /// <summary>Drifters in the centre box at the last scan.</summary>
         public int LastCount { get; private set; }
 
         protected override void Start() => StartRoutine(Pulse());

@@ -108,17 +108,7 @@ public static class BossTemplates
         voice.attackGap = attackGap;
     }
 
-    private static SceneObject BuildBullet()
-    {
-        var root = new SceneObject("boss bullet") { Tag = Contact.BulletTag, Layer = Contact.Layer };
-        root.AddComponent<BoxCollider>().Size = BulletBox;
-        var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = BossArt.Shot.Frames[0];
-        sprite.Order = SortOrders.Effects;
-        root.AddComponent<Animator>().AddState(BossArt.Shot);
-        root.AddComponent<bullet>();
-        return root;
-    }
+    private static SceneObject BuildBullet() => KindTemplates.BulletObject("boss bullet", BulletBox, BossArt.Shot);
 
     private static SceneObject BuildWisp()
     {

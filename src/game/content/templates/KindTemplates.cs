@@ -151,14 +151,17 @@ public static class KindTemplates
         return root;
     }
 
-    private static SceneObject BuildBullet()
+    private static SceneObject BuildBullet() => BulletObject("bullet", BulletBox, KindArt.Fireball);
+
+    /// <summary>A shot of any shooter: what the character's damage check knows as a bullet, in its own look.</summary>
+    internal static SceneObject BulletObject(string name, Vector2 box, AnimationState look)
     {
-        var root = new SceneObject("bullet") { Tag = Contact.BulletTag, Layer = Contact.Layer };
-        root.AddComponent<BoxCollider>().Size = BulletBox;
+        var root = new SceneObject(name) { Tag = Contact.BulletTag, Layer = Contact.Layer };
+        root.AddComponent<BoxCollider>().Size = box;
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = KindArt.Fireball.Frames[0];
+        sprite.Sprite = look.Frames[0];
         sprite.Order = SortOrders.Effects;
-        root.AddComponent<Animator>().AddState(KindArt.Fireball);
+        root.AddComponent<Animator>().AddState(look);
         root.AddComponent<bullet>();
         return root;
     }
