@@ -135,14 +135,14 @@ internal sealed class ArenaView
         PushTravel(Recoil, t, FrameDelta) + PushTravel(HitPush, t, host.Clock.FixedDeltaTime);
 
     /// <summary>
-    /// How far a push of <paramref name="push"/> per step that loses a tenth every step (of
-    /// <paramref name="step"/> seconds) carries in <paramref name="t"/> seconds: 9·push·(1 − 0.9ⁿ).
+    /// How far a push of <paramref name="push"/> per step (of <paramref name="step"/> seconds) carries in
+    /// <paramref name="t"/> seconds by the game's push rule: Reach·push·(1 − Keepsⁿ).
     /// </summary>
     public static Vector2 PushTravel(Vector2 push, float t, float step)
     {
         if (push == Vector2.Zero) return Vector2.Zero;
         var n = step > 0 ? t / step : 0;
-        return push * (9 * (1 - MathF.Pow(0.9f, n)));
+        return push * (Push.Reach * (1 - MathF.Pow(Push.Keeps, n)));
     }
 
     /// <summary>Reads the scene. False when there is no run going on with a character to play.</summary>
@@ -270,11 +270,12 @@ internal sealed class ArenaView
         }
     }
 
-    // A dash is a push toward the character that loses a tenth a frame: 9 times its first step in all. The
-    // golem dashes three times half a second apart every 4 ± 1 s; the first boss keeps a count of dashes to come.
+    // A dash is a push toward the character: its first step is a twentieth of the dash length (the monsters'
+    // knock-back), and it carries Push.Reach times that. The golem dashes three times half a second apart every
+    // 4 ± 1 s; the first boss keeps a count of dashes to come.
     private float DashReach(monster_parents m)
     {
-        const float push = 0.5f * 0.1f * 9;
+        const float push = 0.5f * 0.1f * Push.Reach;
         return m switch
         {
             golem_monster g when g.ChargeCount > 0 || g.NextBurst - Now < DashWarning => golem_monster.DashLength * push,

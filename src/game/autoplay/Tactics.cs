@@ -47,8 +47,8 @@ internal sealed class Tactics
     // Room either side of a lane that still counts as a hit: the bomb's box and the blast around it.
     private const float LaneSlack = 0.55f;
 
-    // The recoil of a throw carries the character 1.8 units back (nine times its first push, which loses a tenth
-    // a frame); the path is checked a little past that.
+    // The recoil of a throw carries the character 1.8 units back (Push.Reach times its first push); the path is
+    // checked a little past that.
     private const float RecoilTravel = 2.1f;
 
     // A hop: 0.4 a fixed tick for eleven or twelve ticks plus the walk, 0.1 a tick: about 6 units. The path is

@@ -96,7 +96,7 @@ public class fire_bomb : Behaviour
     protected override void Update()
     {
         // Per frame, not per second: the push goes on frame by frame while the game is paused.
-        a -= a / 10;
+        a -= a / Push.Decay;
         Transform.Position += new Vector3(a.X, a.Y, 0);
 
         if (!isActive) return;

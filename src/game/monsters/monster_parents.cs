@@ -113,7 +113,7 @@ public class monster_parents : GameMaker
         {
             to_player();
             Is_hit();
-            knockback -= knockback / 10;
+            knockback -= knockback / Push.Decay;
             Transform.Position += knockback;
             hitcolor -= hitcolor * 0.25f;
             var h = hitcolor;

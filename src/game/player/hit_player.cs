@@ -62,7 +62,7 @@ public class hit_player : GameMaker
     {
         hit();
         Transform.Position += knockback;
-        knockback -= knockback / 10;
+        knockback -= knockback / Push.Decay;
         if (hp <= 0) die();
     }
 
