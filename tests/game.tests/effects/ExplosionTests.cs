@@ -92,6 +92,24 @@ public class ExplosionTests
         }
 
         [Fact]
+        public void Every_blast_asks_for_its_flash_tone_a_reused_one_too()
+        {
+            using var fx = new RunFixture();
+            var options = BombArena.Content.Options.ComfortOptions.Of(fx.Host);
+            var template = EffectTemplates.effect;
+            SceneObject? first = null;
+            foreach (var (reduced, alpha) in new[] { (false, 1f), (true, boom_effect.ReducedFlash), (false, 1f) })
+            {
+                options.ReducedFlashes = reduced;
+                var blast = fx.Spawn(template, Vector3.Zero);
+                first ??= blast;
+                Assert.Same(first, blast);
+                Assert.Equal(alpha, blast.Transform.Find("flash")!.Object.GetComponent<SpriteRenderer>()!.MaterialColor.A, 3);
+                fx.Frames(70);
+            }
+        }
+
+        [Fact]
         public void A_shadow_spawned_without_a_character_goes_on_its_first_fixed_tick()
         {
             using var fx = new RunFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BombArena.Content.Options;
 
 namespace BombArena.Bombs;
 
@@ -15,6 +16,9 @@ public class boom_effect : Behaviour
     /// <summary>Seconds of game clock from the first fixed tick to the destruction.</summary>
     public const float Lifetime = 0.9f;
 
+    /// <summary>Opacity left to the white flash with reduced flashes.</summary>
+    public const float ReducedFlash = 0.3f;
+
     /// <summary>The explosion-sound source, created before the first tick.</summary>
     public AudioSource? audio;
 
@@ -29,6 +33,9 @@ public class boom_effect : Behaviour
     /// made in the same tick share it, so a monster inside both is hit once.
     /// </summary>
     public float hitcode;
+
+    /// <summary>The white flash over the young blast (content); toned down when the player asks for fewer flashes.</summary>
+    public SpriteRenderer? flash;
 
     /// <summary>Grow on every fixed tick.</summary>
     public bool isbig = true;
@@ -47,6 +54,9 @@ public class boom_effect : Behaviour
         AddExtent(Transform);
         hitcode = Time.Time;
         Live(Host).Add(this);
+        // Asked at every blast, a reused one too: the option can change during a run.
+        if (flash is not null)
+            flash.MaterialColor = ComfortOptions.Of(Host).ReducedFlashes ? Color.White.WithAlpha(ReducedFlash) : Color.White;
     }
 
     protected override void OnDestroy() => Live(Host).Remove(this);

@@ -26,9 +26,6 @@ public static class EffectTemplates
     /// <summary>Opacity of the explosion's shadow; the bomb blackens it.</summary>
     public const float ShadowAlpha = 0.55f;
 
-    /// <summary>Opacity left to a blast's white flash with reduced flashes.</summary>
-    public const float ReducedFlash = 0.3f;
-
     // Sparks flash over the blasts they come with.
     private const int SparkOrder = SortOrders.Effects + 1;
 
@@ -65,7 +62,7 @@ public static class EffectTemplates
         glow.Sprite = art.Flash;
         glow.Color = new Color(1, 1, 1, 0.9f);
         glow.Order = SortOrders.Effects;
-        if (Host.CurrentOrNull is { } host && Options.ComfortOptions.Of(host).ReducedFlashes) glow.MaterialColor = Color.White.WithAlpha(ReducedFlash);
+        boom.flash = glow;
         flash.AddComponent<falling>();
         return root;
     }) { Reused = true };
