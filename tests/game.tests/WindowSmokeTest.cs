@@ -8,6 +8,7 @@ namespace BombArena.Game.Tests;
 /// Starts the real executable in a window (under Xvfb when there is no display), lets the gallery run for three
 /// seconds and checks the screenshot it wrote is the game: the window's size, the palette's colours, many colours.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public class WindowSmokeTest
 {
     [DisplayFact]

@@ -5,6 +5,7 @@ using BombArena.Game.Tests.Window;
 namespace BombArena.Game.Tests.App;
 
 /// <summary>A window run's report counts the draw batches of the frames it drew (a headless one has none).</summary>
+[Collection(WindowRuns.Name)]
 public class WindowReportTests
 {
     [DisplayFact]

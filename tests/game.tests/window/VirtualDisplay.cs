@@ -84,3 +84,13 @@ internal sealed class VirtualDisplay : IDisposable
         if (xvfb is not null) Stop(xvfb);
     }
 }
+
+/// <summary>
+/// The tests that start a game in a window: one at a time, so two X servers never start side by side (one of two
+/// that start at once has been seen to hand out a display the game then cannot open).
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowRuns
+{
+    public const string Name = "window runs";
+}
