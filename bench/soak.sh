@@ -77,13 +77,15 @@ print()
 # One line a minute: the figures at the minute mark, the peaks and sums over the minute.
 print(f"{'min':>4} {'live':>5} {'peak':>5} {'mons':>5} {'coins':>5} {'wave':>4} {'heap MB':>8} {'ms/frame':>9} {'p99':>6} {'max':>6} "
       f"{'B/frame':>8} {'gen0':>4} {'gen1':>4} {'gen2':>4} {'GC ms':>6}")
+# A sample taken while the next run's scene loads has no monsters, coins or wave.
+def whole(v, width): return f"{v:>{width}.0f}" if v is not None else f"{'-':>{width}}"
 minute = []
 for r in rows:
     minute.append(r)
     if round(r["gameTime"]) % 60 != 0 and r is not rows[-1]: continue
     s = lambda k: sum(x[k] for x in minute)
-    print(f"{r['gameTime'] / 60:>4.0f} {r['liveObjects']:>5.0f} {max(x['peakLiveObjects'] for x in minute):>5.0f} {r['monsters']:>5.0f} "
-          f"{r['coins']:>5.0f} {r['wave']:>4.0f} {r['managedBytes'] / 1e6:>8.2f} {statistics.mean(x['simMsMean'] for x in minute):>9.4f} "
+    print(f"{r['gameTime'] / 60:>4.0f} {r['liveObjects']:>5.0f} {max(x['peakLiveObjects'] for x in minute):>5.0f} {whole(r['monsters'], 5)} "
+          f"{whole(r['coins'], 5)} {whole(r['wave'], 4)} {r['managedBytes'] / 1e6:>8.2f} {statistics.mean(x['simMsMean'] for x in minute):>9.4f} "
           f"{max(x['simMsP99'] for x in minute):>6.2f} {max(x['simMsMax'] for x in minute):>6.2f} "
           f"{statistics.mean(x['allocBytesPerFrame'] for x in minute):>8.0f} {s('gen0'):>4.0f} {s('gen1'):>4.0f} {s('gen2'):>4.0f} {s('gcPauseMs'):>6.2f}")
     minute = []
