@@ -95,6 +95,7 @@ internal sealed class RunScene
         manager.GameOver = hud.ResultPanel;
         managerObject.AddComponent<ksound_manager>().fireSound = GameAudio.Effect("coin");
         manager.shopInterface = hud.Shop.Controller.Object;
+        hud.Shop.ShowHealPrice(mode);
 
         var kiosk = ShopContent.BuildKiosk(kioskAt ?? DefaultKiosk);
         hud.Bind(waves, manager);
