@@ -31,7 +31,7 @@ public class shop_upgrade : Behaviour
     /// <summary>The heal price text (content).</summary>
     public UiText? Heal;
 
-    private int heal = 500;
+    private int heal = StageHealPrice;
 
     /// <summary>Money spent in this run.</summary>
     public int Spent { get; private set; }
@@ -84,6 +84,9 @@ public class shop_upgrade : Behaviour
             heal = EndlessHealPrice;
         }
     }
+
+    /// <summary>A heal's price in the numbered stages.</summary>
+    public const int StageHealPrice = 500;
 
     /// <summary>A heal's price in the altar mode.</summary>
     public const int AltarHealPrice = 5000;

@@ -110,10 +110,11 @@ public class ShopTests
         }
 
         [Fact]
-        public void The_endless_run_sells_heals_at_1500()
+        public void The_endless_run_sells_heals_at_1500_and_says_so()
         {
             using var run = new RunSceneHost(EndlessScene.Name, monsters: false);
             run.Frames();
+            Assert.Equal("1500 G", Shop(run).Heal!.Text);
             run.Manager.true_money = 1500;
             run.Player.GetComponent<hit_player>()!.hp = 5;
             Shop(run).UpBoutton(Upgrades.Heal);

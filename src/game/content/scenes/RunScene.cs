@@ -97,6 +97,7 @@ internal sealed class RunScene
         managerObject.AddComponent<ksound_manager>().fireSound = GameAudio.Effect("coin");
         manager.shopInterface = hud.Shop.Controller.Object;
         managerObject.AddComponent<RunRecorder>();
+        hud.Shop.ShowHealPrice(mode);
 
         var kiosk = ShopContent.BuildKiosk(kioskAt ?? DefaultKiosk);
         hud.Bind(waves, manager);

@@ -60,7 +60,7 @@ internal sealed class ShopContent
         }
         var healRow = Row(panel, Upgrades.Heal, Controls.ShopHeal, look.Icons[Upgrades.Heal], Texts.ShopHeal);
         var healPrice = Text(healRow, "heal price", new Vector2(320, 0), new Vector2(180, 60),
-            Texts.ShopPrice(500), 36, Gold, TextAlign.Right);
+            Texts.ShopPrice(shop_upgrade.StageHealPrice), 36, Gold, TextAlign.Right);
         buttons.Add(healRow);
         var back = Button(panel, "shop back", new Vector2(0, RowTop - 6 * RowStep - 10), hud.Button, Controls.ShopBack);
         Text(back, "back label", Vector2.Zero, HudLook.SizeOf(hud.Button), Texts.ShopBack, 40, Cream);
@@ -118,6 +118,16 @@ internal sealed class ShopContent
         var behaviour = kiosk.AddComponent<shop_active>();
         behaviour.ToHigh = hide;
         return behaviour;
+    }
+
+    /// <summary>
+    /// Shows the heal's price of a run of <paramref name="mode"/>: the controller writes the altar mode's itself,
+    /// the endless run's is the scene's to show.
+    /// </summary>
+    public void ShowHealPrice(gameMode mode)
+    {
+        var price = mode == gameMode.endlessMode ? shop_upgrade.EndlessHealPrice : shop_upgrade.StageHealPrice;
+        if (Controller.Heal.Exists()) Controller.Heal.Text = Texts.ShopPrice(price);
     }
 
     /// <summary>Binds the key control to the kiosk: it taps it only while no monster is alive.</summary>
