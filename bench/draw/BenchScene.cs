@@ -64,16 +64,16 @@ internal sealed class BenchScene
         var pixels = new byte[size * size * 4];
         var (r, g, b) = ((byte)random.Next(60, 255), (byte)random.Next(60, 255), (byte)random.Next(60, 255));
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var i = (y * size + x) * 4;
-            var edge = x == 0 || y == 0 || x == size - 1 || y == size - 1;
-            var inside = (x - size / 2) * (x - size / 2) + (y - size / 2) * (y - size / 2) < size * size / 5;
-            pixels[i] = edge ? (byte)20 : r;
-            pixels[i + 1] = edge ? (byte)20 : g;
-            pixels[i + 2] = edge ? (byte)20 : b;
-            pixels[i + 3] = edge || inside ? (byte)255 : (byte)0;
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var i = (y * size + x) * 4;
+                var edge = x == 0 || y == 0 || x == size - 1 || y == size - 1;
+                var inside = (x - size / 2) * (x - size / 2) + (y - size / 2) * (y - size / 2) < size * size / 5;
+                pixels[i] = edge ? (byte)20 : r;
+                pixels[i + 1] = edge ? (byte)20 : g;
+                pixels[i + 2] = edge ? (byte)20 : b;
+                pixels[i + 3] = edge || inside ? (byte)255 : (byte)0;
+            }
         return new Sprite(name, size, size, pixels, 16);
     }
 }

@@ -167,18 +167,18 @@ internal static class Showcase
         ];
         var pixels = new byte[16 * 16 * 4];
         for (var y = 0; y < 16; y++)
-        for (var x = 0; x < 16; x++)
-        {
-            var (r, g, b, a) = rows[y][x] switch
+            for (var x = 0; x < 16; x++)
             {
-                '#' => (30, 20, 40, 255),
-                'o' => (240, 140, 40, 255),
-                'y' => (255, 230, 120, 255),
-                _ => (0, 0, 0, 0),
-            };
-            var i = (y * 16 + x) * 4;
-            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)r, (byte)g, (byte)b, (byte)a);
-        }
+                var (r, g, b, a) = rows[y][x] switch
+                {
+                    '#' => (30, 20, 40, 255),
+                    'o' => (240, 140, 40, 255),
+                    'y' => (255, 230, 120, 255),
+                    _ => (0, 0, 0, 0),
+                };
+                var i = (y * 16 + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)r, (byte)g, (byte)b, (byte)a);
+            }
         return new Sprite("arrow", 16, 16, pixels, 16);
     }
 
@@ -186,12 +186,12 @@ internal static class Showcase
     {
         var pixels = new byte[8 * 8 * 4];
         for (var y = 0; y < 8; y++)
-        for (var x = 0; x < 8; x++)
-        {
-            var i = (y * 8 + x) * 4;
-            var v = (byte)(((x + y) & 1) == 0 ? 255 : 170);
-            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (v, v, v, 255);
-        }
+            for (var x = 0; x < 8; x++)
+            {
+                var i = (y * 8 + x) * 4;
+                var v = (byte)(((x + y) & 1) == 0 ? 255 : 170);
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (v, v, v, 255);
+            }
         return new Sprite("checker", 8, 8, pixels, 16);
     }
 }

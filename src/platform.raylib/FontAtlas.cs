@@ -93,15 +93,15 @@ internal sealed unsafe class RasterizedFont
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
             for (var y = 0; y < nh; y++)
-            for (var x = 0; x < nw; x++)
-            for (var c = 0; c < 2; c++)
-            {
-                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
-                var sum = levels[from + (y0 * w + x0) * 2 + c] + levels[from + (y0 * w + x1) * 2 + c] +
-                          levels[from + (y1 * w + x0) * 2 + c] + levels[from + (y1 * w + x1) * 2 + c];
-                levels[to + (y * nw + x) * 2 + c] = (byte)((sum + 2) / 4);
-            }
+                for (var x = 0; x < nw; x++)
+                    for (var c = 0; c < 2; c++)
+                    {
+                        int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                        int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                        var sum = levels[from + (y0 * w + x0) * 2 + c] + levels[from + (y0 * w + x1) * 2 + c] +
+                                  levels[from + (y1 * w + x0) * 2 + c] + levels[from + (y1 * w + x1) * 2 + c];
+                        levels[to + (y * nw + x) * 2 + c] = (byte)((sum + 2) / 4);
+                    }
             from = to;
             to += nw * nh * 2;
             (w, h) = (nw, nh);

@@ -45,14 +45,14 @@ internal sealed class TextDrawer(FontAtlas font, QuadBatch batch)
         if (outline.A > 0 && outlinePixels > 0)
         {
             for (var dy = -1; dy <= 1; dy++)
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                if (dx == 0 && dy == 0) continue;
-                var shifted = m;
-                shifted.M31 += dx * outlinePixels;
-                shifted.M32 += dy * outlinePixels;
-                DrawPass(text, align, shifted, outline);
-            }
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dy == 0) continue;
+                    var shifted = m;
+                    shifted.M31 += dx * outlinePixels;
+                    shifted.M32 += dy * outlinePixels;
+                    DrawPass(text, align, shifted, outline);
+                }
         }
         DrawPass(text, align, m, color);
     }

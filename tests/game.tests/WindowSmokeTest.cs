@@ -21,8 +21,8 @@ public class WindowSmokeTest
 
         var counts = new Dictionary<(byte, byte, byte), int>();
         for (var y = 0; y < image.Height; y++)
-        for (var x = 0; x < image.Width; x++)
-            counts[image[x, y]] = counts.GetValueOrDefault(image[x, y]) + 1;
+            for (var x = 0; x < image.Width; x++)
+                counts[image[x, y]] = counts.GetValueOrDefault(image[x, y]) + 1;
         Assert.True(counts.Count > 200, $"only {counts.Count} distinct colours");
         Assert.True(counts.Values.Max() < image.Width * image.Height * 0.8, "one colour covers most of the window");
 

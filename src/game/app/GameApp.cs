@@ -1,8 +1,8 @@
 using BombArena.Content;
 using BombArena.Content.Options;
 using BombArena.Content.Scenes;
-using BombArena.Platform.Raylib;
 using BombArena.Platform;
+using BombArena.Platform.Raylib;
 
 namespace BombArena.App;
 

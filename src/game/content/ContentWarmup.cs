@@ -52,21 +52,21 @@ public static class ContentWarmup
         const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic |
             System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
         foreach (var assembly in new[] { typeof(Host).Assembly, typeof(ContentWarmup).Assembly })
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(all))
+            foreach (var type in assembly.GetTypes())
             {
-                if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                try
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(all))
                 {
-                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
-                {
-                    // Some methods cannot be compiled ahead; their first call will.
+                    if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+                    {
+                        // Some methods cannot be compiled ahead; their first call will.
+                    }
                 }
             }
-        }
     }
 }

@@ -70,8 +70,12 @@ public readonly record struct InputEvent
         if (!Enum.IsDefined(action)) throw new ArgumentOutOfRangeException(nameof(action), action, "Not a touch action.");
         return new InputEvent
         {
-            Frame = CheckFrame(frame), Kind = InputEventKind.Touch, FingerId = fingerId, Action = action,
-            Position = CheckPosition(position), Name = "",
+            Frame = CheckFrame(frame),
+            Kind = InputEventKind.Touch,
+            FingerId = fingerId,
+            Action = action,
+            Position = CheckPosition(position),
+            Name = "",
         };
     }
 
@@ -82,7 +86,10 @@ public readonly record struct InputEvent
             throw new ArgumentOutOfRangeException(nameof(action), action, "The pointer goes down, moves or goes up.");
         return new InputEvent
         {
-            Frame = CheckFrame(frame), Kind = InputEventKind.Pointer, Action = action, Position = CheckPosition(position),
+            Frame = CheckFrame(frame),
+            Kind = InputEventKind.Pointer,
+            Action = action,
+            Position = CheckPosition(position),
             Name = "",
         };
     }

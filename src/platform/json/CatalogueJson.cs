@@ -37,30 +37,30 @@ public static class CatalogueJson
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
-            {
-                var keys = new List<string>();
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                var values = new List<JsonValue>();
-                foreach (var field in element.EnumerateObject())
                 {
-                    var key = ReadString(() => field.Name, path);
-                    if (!seen.Add(key)) throw new CatalogueFormatException($"duplicate key \"{key}\"", path);
-                    keys.Add(key);
-                    values.Add(Convert(field.Value, path + "." + key));
+                    var keys = new List<string>();
+                    var seen = new HashSet<string>(StringComparer.Ordinal);
+                    var values = new List<JsonValue>();
+                    foreach (var field in element.EnumerateObject())
+                    {
+                        var key = ReadString(() => field.Name, path);
+                        if (!seen.Add(key)) throw new CatalogueFormatException($"duplicate key \"{key}\"", path);
+                        keys.Add(key);
+                        values.Add(Convert(field.Value, path + "." + key));
+                    }
+                    return JsonValue.NewObject([.. keys], [.. values]);
                 }
-                return JsonValue.NewObject([.. keys], [.. values]);
-            }
             case JsonValueKind.Array:
-            {
-                var items = new JsonValue[element.GetArrayLength()];
-                var i = 0;
-                foreach (var item in element.EnumerateArray())
                 {
-                    items[i] = Convert(item, $"{path}[{i}]");
-                    i++;
+                    var items = new JsonValue[element.GetArrayLength()];
+                    var i = 0;
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        items[i] = Convert(item, $"{path}[{i}]");
+                        i++;
+                    }
+                    return JsonValue.NewArray(items);
                 }
-                return JsonValue.NewArray(items);
-            }
             case JsonValueKind.String:
                 return JsonValue.NewString(ReadString(() => element.GetString()!, path));
             case JsonValueKind.Number:

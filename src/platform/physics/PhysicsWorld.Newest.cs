@@ -22,8 +22,13 @@ public sealed partial class PhysicsWorld
         if (!PrepareBox(center, size, angleDegrees, out var query, out var qb, ignore)) return null;
         var search = new NewestSearch
         {
-            Query = query, Reach = Record.Reach(in qb), Mask = layerMask, Tag = tag,
-            Ignore = ignore is not null && ignore.world == this ? ignore.slot : -1, Key = -1, Slot = -1,
+            Query = query,
+            Reach = Record.Reach(in qb),
+            Mask = layerMask,
+            Tag = tag,
+            Ignore = ignore is not null && ignore.world == this ? ignore.slot : -1,
+            Key = -1,
+            Slot = -1,
         };
         if (hint is not null && hint.world == this && hint.slot >= 0) StartFrom(hint.slot, ref search);
         var everything = BruteForce;

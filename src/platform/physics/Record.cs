@@ -16,7 +16,10 @@ internal struct Record
 
     public readonly Aabb Bounds => new()
     {
-        MinX = Box.GetElement(0), MinY = Box.GetElement(1), MaxX = -Box.GetElement(2), MaxY = -Box.GetElement(3),
+        MinX = Box.GetElement(0),
+        MinY = Box.GetElement(1),
+        MaxX = -Box.GetElement(2),
+        MaxY = -Box.GetElement(3),
     };
 
     public static Vector128<float> Pack(in Aabb b) => Vector128.Create(b.MinX, b.MinY, -b.MaxX, -b.MaxY);

@@ -21,8 +21,14 @@ public class AudioRecordingTests
             var path = Path.Combine(folder, name);
             var options = new GameOptions
             {
-                Headless = true, Scene = "stage", Stage = 2, Autoplay = true, Seed = 7, Seconds = 25,
-                DataDir = Path.Combine(folder, name + ".data"), AudioOut = path,
+                Headless = true,
+                Scene = "stage",
+                Stage = 2,
+                Autoplay = true,
+                Seed = 7,
+                Seconds = 25,
+                DataDir = Path.Combine(folder, name + ".data"),
+                AudioOut = path,
             };
             Assert.Equal(0, GameApp.Run(options));
             return File.ReadAllBytes(path);

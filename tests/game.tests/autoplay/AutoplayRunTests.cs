@@ -68,7 +68,12 @@ public class AutoplayRunTests
         var header = SessionHeader.Read(InputTimeline.Load(recording), null, "run.timeline");
         Assert.Equal(new SessionHeader
         {
-            Seed = 4, Scene = "stage", Stage = 1, Character = 0, Delta = 1f / 60, Frames = recorded.GetProperty("frames").GetInt32(),
+            Seed = 4,
+            Scene = "stage",
+            Stage = 1,
+            Character = 0,
+            Delta = 1f / 60,
+            Frames = recorded.GetProperty("frames").GetInt32(),
             Autoplay = true,
         }, header);
 

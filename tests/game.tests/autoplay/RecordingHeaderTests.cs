@@ -102,7 +102,14 @@ public class RecordingHeaderTests
     // The command line's values, distinct from the recording's.
     private static readonly GameOptions Base = new()
     {
-        Headless = true, Seed = 4, Scene = "demo", Stage = 3, Character = 0, FrameDelta = 1f / 60, Frames = null, Seconds = 20,
+        Headless = true,
+        Seed = 4,
+        Scene = "demo",
+        Stage = 3,
+        Character = 0,
+        FrameDelta = 1f / 60,
+        Frames = null,
+        Seconds = 20,
     };
 
     [Theory]

@@ -156,17 +156,17 @@ public class DesktopBackendTests
             Assert.Equal(s.Width, (int)MathF.Round(r.U1 * image.Width) - x0);
             Assert.Equal(s.Height, (int)MathF.Round(r.V1 * image.Height) - y0);
             for (var y = -AtlasImage.Pad; y < s.Height + AtlasImage.Pad; y++)
-            for (var x = -AtlasImage.Pad; x < s.Width + AtlasImage.Pad; x++)
-            {
-                Assert.False(taken[x0 + x, y0 + y], $"sprite {s.Name} overlaps another at {x0 + x},{y0 + y}");
-                taken[x0 + x, y0 + y] = true;
-                // Inside: the sprite's own pixel; in the border: its nearest edge pixel.
-                var sx = Math.Clamp(x, 0, s.Width - 1);
-                var sy = Math.Clamp(y, 0, s.Height - 1);
-                var page = ((y0 + y) * image.Width + x0 + x) * 4;
-                var own = (sy * s.Width + sx) * 4;
-                Assert.Equal(s.Pixels.AsSpan(own, 4).ToArray(), image.Pixels.AsSpan(page, 4).ToArray());
-            }
+                for (var x = -AtlasImage.Pad; x < s.Width + AtlasImage.Pad; x++)
+                {
+                    Assert.False(taken[x0 + x, y0 + y], $"sprite {s.Name} overlaps another at {x0 + x},{y0 + y}");
+                    taken[x0 + x, y0 + y] = true;
+                    // Inside: the sprite's own pixel; in the border: its nearest edge pixel.
+                    var sx = Math.Clamp(x, 0, s.Width - 1);
+                    var sy = Math.Clamp(y, 0, s.Height - 1);
+                    var page = ((y0 + y) * image.Width + x0 + x) * 4;
+                    var own = (sy * s.Width + sx) * 4;
+                    Assert.Equal(s.Pixels.AsSpan(own, 4).ToArray(), image.Pixels.AsSpan(page, 4).ToArray());
+                }
         }
         var w = image.White;
         var centre = ((int)((w.V0 + w.V1) / 2 * image.Height) * image.Width + (int)((w.U0 + w.U1) / 2 * image.Width)) * 4;
@@ -222,12 +222,12 @@ public class DesktopBackendTests
                 var position = new int[items.Length];
                 for (var p = 0; p < order.Length; p++) position[order[p]] = p;
                 for (var i = 0; i < items.Length; i++)
-                for (var j = i + 1; j < items.Length; j++)
-                {
-                    var (a, b) = (items[i].Item2, items[j].Item2);
-                    var overlap = a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
-                    if (overlap) Assert.True(position[i] < position[j], $"round {round}: {i} must stay under {j}");
-                }
+                    for (var j = i + 1; j < items.Length; j++)
+                    {
+                        var (a, b) = (items[i].Item2, items[j].Item2);
+                        var overlap = a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+                        if (overlap) Assert.True(position[i] < position[j], $"round {round}: {i} must stay under {j}");
+                    }
                 var switches = 1 + items.Zip(items.Skip(1)).Count(p => p.First.Item1 != p.Second.Item1);
                 Assert.True(runs <= switches);
             }
@@ -293,8 +293,16 @@ public class DesktopBackendTests
             var path = TempFile();
             var saved = new DesktopConfig
             {
-                Width = 1500, Height = 800, X = 40, Y = 60, Fullscreen = true, Sharp = true, Shake = 40, ReducedFlashes = true,
-                DamageNumbers = false, ControlsAlways = true,
+                Width = 1500,
+                Height = 800,
+                X = 40,
+                Y = 60,
+                Fullscreen = true,
+                Sharp = true,
+                Shake = 40,
+                ReducedFlashes = true,
+                DamageNumbers = false,
+                ControlsAlways = true,
             };
             saved.Bindings["keys.jump"] = "K";
             saved.Bindings["pads.skip"] = "DPadUp,Start";

@@ -15,7 +15,8 @@ public class ReusedTemplateTests
         inner.Label = "part";
         inner.Calls = calls;
         return root;
-    }) { Reused = true };
+    })
+    { Reused = true };
 
     [Theory]
     [InlineData(false)]

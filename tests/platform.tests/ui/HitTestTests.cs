@@ -14,41 +14,41 @@ public sealed class HitTestTests : UiFixture
                 Listen(Element("b", 520, 500));
                 return "b";
             case "child over parent":
-            {
-                var parent = Element("parent", 500, 500, 300, 300);
-                Listen(parent);
-                Listen(Element("child", 500, 500, parent: parent));
-                return "child";
-            }
+                {
+                    var parent = Element("parent", 500, 500, 300, 300);
+                    Listen(parent);
+                    Listen(Element("child", 500, 500, parent: parent));
+                    return "child";
+                }
             case "sibling after a subtree":
-            {
-                var parent = Element("parent", 500, 500, 300, 300);
-                Listen(Element("child", 500, 500, parent: parent));
-                Listen(Element("sibling", 500, 500));
-                return "sibling";
-            }
+                {
+                    var parent = Element("parent", 500, 500, 300, 300);
+                    Listen(Element("child", 500, 500, parent: parent));
+                    Listen(Element("sibling", 500, 500));
+                    return "sibling";
+                }
             case "canvas sort order":
-            {
-                // Created later but sorted below the first canvas.
-                CanvasObject.GetComponent<Canvas>()!.SortOrder = 5;
-                Listen(Element("onTop", 500, 500));
-                var under = new SceneObject(Host, "underlay");
-                under.AddComponent<Canvas>().SortOrder = 0;
-                Listen(Element("below", 500, 500, parent: under));
-                return "onTop";
-            }
+                {
+                    // Created later but sorted below the first canvas.
+                    CanvasObject.GetComponent<Canvas>()!.SortOrder = 5;
+                    Listen(Element("onTop", 500, 500));
+                    var under = new SceneObject(Host, "underlay");
+                    under.AddComponent<Canvas>().SortOrder = 0;
+                    Listen(Element("below", 500, 500, parent: under));
+                    return "onTop";
+                }
             case "inactive on top":
                 Listen(Element("below", 500, 500));
                 Listen(Element("hidden", 500, 500)).Object.SetActive(false);
                 return "below";
             case "inside an inactive parent":
-            {
-                Listen(Element("below", 500, 500));
-                var panel = Element("panel", 500, 500);
-                Listen(Element("hidden", 500, 500, parent: panel));
-                panel.SetActive(false);
-                return "below";
-            }
+                {
+                    Listen(Element("below", 500, 500));
+                    var panel = Element("panel", 500, 500);
+                    Listen(Element("hidden", 500, 500, parent: panel));
+                    panel.SetActive(false);
+                    return "below";
+                }
             case "not interactable on top":
                 Listen(Element("below", 500, 500));
                 Listen(Element("off", 500, 500)).Interactable = false;
@@ -58,13 +58,13 @@ public sealed class HitTestTests : UiFixture
                 Button(Element("off", 500, 500)).Interactable = false;
                 return "below";
             case "not a raycast target":
-            {
-                Listen(Element("below", 500, 500));
-                var label = Element("label", 500, 500);
-                Listen(label);
-                label.AddComponent<UiImage>().RaycastTarget = false;
-                return "below";
-            }
+                {
+                    Listen(Element("below", 500, 500));
+                    var label = Element("label", 500, 500);
+                    Listen(label);
+                    label.AddComponent<UiImage>().RaycastTarget = false;
+                    return "below";
+                }
             case "plain image on top":
                 Listen(Element("below", 500, 500));
                 Element("picture", 500, 500).AddComponent<UiImage>();
@@ -77,12 +77,12 @@ public sealed class HitTestTests : UiFixture
                 CanvasObject.SetActive(false);
                 return "";
             case "scaled parent":
-            {
-                var parent = Element("parent", 500, 500, 10, 10);
-                parent.Transform.LocalScale = new Vector3(40, 40, 1);
-                Listen(parent);
-                return "parent";
-            }
+                {
+                    var parent = Element("parent", 500, 500, 10, 10);
+                    parent.Transform.LocalScale = new Vector3(40, 40, 1);
+                    Listen(parent);
+                    return "parent";
+                }
             default:
                 throw new ArgumentException(layout);
         }

@@ -252,15 +252,15 @@ internal sealed class IslandPainter
                 if (patch < 0.32f && (x + 2 * y) % 4 == 2) return 'E';
                 return h < 1 ? 'l' : 'e';
             case GroundTheme.Desert:
-            {
-                // Wind ripples: wavy lines every few rows.
-                var wave = (y + (int)(MathF.Sin(x / 7f + y / 31f) * 2.5f)) % 9;
-                if (wave == 0 && h > 25) return 'u';
-                if (wave == 1 && h > 60) return 'h';
-                if (h < 3) return 'u';
-                if (h < 5) return 'C';
-                return 't';
-            }
+                {
+                    // Wind ripples: wavy lines every few rows.
+                    var wave = (y + (int)(MathF.Sin(x / 7f + y / 31f) * 2.5f)) % 9;
+                    if (wave == 0 && h > 25) return 'u';
+                    if (wave == 1 && h > 60) return 'h';
+                    if (h < 3) return 'u';
+                    if (h < 5) return 'C';
+                    return 't';
+                }
             default:
                 return Flagstone(x, y, (int)h);
         }

@@ -65,7 +65,8 @@ public static class EffectTemplates
         boom.flash = glow;
         flash.AddComponent<falling>();
         return root;
-    }) { Reused = true };
+    })
+    { Reused = true };
 
     /// <summary>The dark disc under an explosion; the bomb blackens it and it grows with the blast for 0.3 s.</summary>
     public static Template effect_shadow => new("effect_shadow", () =>
@@ -78,7 +79,8 @@ public static class EffectTemplates
         shade.Order = SortOrders.Shadows;
         root.AddComponent<boom_effect_shadow>();
         return root;
-    }) { Reused = true };
+    })
+    { Reused = true };
 
     /// <summary>The spark at a hit monster: a star that flashes and breaks up in 0.2 s.</summary>
     public static Template hit_effect => new("hit_effect", () =>
@@ -92,7 +94,8 @@ public static class EffectTemplates
         // The sparkle's 0.2 s lifetime suits the spark too.
         root.AddComponent<coin_paticle>();
         return root;
-    }) { Reused = true };
+    })
+    { Reused = true };
 
     /// <summary>The sparkle left by a collected coin.</summary>
     public static Template coin_paticle => new("coin_paticle", () =>
@@ -158,7 +161,8 @@ public static class EffectTemplates
         }
         root.AddComponent<TextChildManage>();
         return root;
-    }) { Reused = true };
+    })
+    { Reused = true };
 
     /// <summary>The floating text's colour: a warm white that reads over fire and grass.</summary>
     public static readonly Color TextColour = Toolkit.Palette.ColorOf('h');
