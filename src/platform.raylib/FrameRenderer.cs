@@ -1,3 +1,4 @@
+// The renderer and the counts it hands back each frame: read together.
 using System.Numerics;
 
 namespace BombArena.Platform.Raylib;

@@ -1,3 +1,4 @@
+// The atlas, the image it packs into and the region it hands out: one packing job, read together.
 using Raylib_cs;
 
 namespace BombArena.Platform.Raylib;

@@ -1,3 +1,4 @@
+// The house ad, its content and the banner behaviour it spawns: one stand-in ad, read together.
 using System.Numerics;
 
 namespace BombArena.Platform;

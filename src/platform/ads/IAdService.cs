@@ -1,3 +1,4 @@
+// The ad contract and the small records and enums it speaks in: one interface, read together.
 namespace BombArena.Platform;
 
 /// <summary>

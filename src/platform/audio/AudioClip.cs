@@ -1,3 +1,4 @@
+// A clip and the play variation it carries: the spread means nothing without the clip.
 namespace BombArena.Platform;
 
 /// <summary>A sound in memory: mono float PCM at a sample rate, with how the mix treats it.</summary>

@@ -1,3 +1,4 @@
+// The mixer and the output it pushes to: the interface exists only for the mixer.
 using System.Runtime.CompilerServices;
 
 namespace BombArena.Platform;

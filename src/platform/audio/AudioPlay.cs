@@ -1,3 +1,4 @@
+// A play record and the ring that keeps the recent ones: one history, read together.
 namespace BombArena.Platform;
 
 /// <summary>One <see cref="AudioSource.Play"/>: the frame, the clip, the source's object and its volume and pitch.</summary>

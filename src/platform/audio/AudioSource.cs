@@ -1,3 +1,4 @@
+// The source and the private state of its playing voice.
 namespace BombArena.Platform;
 
 /// <summary>

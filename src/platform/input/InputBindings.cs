@@ -1,3 +1,4 @@
+// The bindings and the key pair an axis binds to: one binding table.
 using System.Diagnostics.CodeAnalysis;
 
 namespace BombArena.Platform;

@@ -1,3 +1,4 @@
+// The event and the kind that tags it.
 using System.Numerics;
 
 namespace BombArena.Platform;

@@ -1,3 +1,4 @@
+// The raw half of the input state and the latch and slot it keeps per control.
 using System.Numerics;
 
 namespace BombArena.Platform;

@@ -1,3 +1,4 @@
+// The names of every input the game knows: keys, pad buttons and the devices they come from.
 namespace BombArena.Platform;
 
 /// <summary>The keys the game, the bindings and the input timeline know by name.</summary>

@@ -1,3 +1,4 @@
+// A touch, its phase and the raw touch codes it is read from: one touch vocabulary.
 using System.Numerics;
 
 namespace BombArena.Platform;

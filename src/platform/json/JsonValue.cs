@@ -1,3 +1,4 @@
+// The value and the kind that tags it.
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 

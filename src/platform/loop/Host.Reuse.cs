@@ -1,3 +1,4 @@
+// Tree reuse in the host and the record of one reusable tree: only this half of the host uses it.
 using System.Numerics;
 
 namespace BombArena.Platform;

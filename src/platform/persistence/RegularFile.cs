@@ -1,3 +1,4 @@
+// The regular-file checks and the exception they throw.
 using System.Runtime.InteropServices;
 using System.Text;
 

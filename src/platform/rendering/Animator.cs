@@ -1,3 +1,4 @@
+// The animator with the states and rules it runs on: one animation setup, read together.
 namespace BombArena.Platform;
 
 /// <summary>A named animation state: sprite frames played at a frame rate.</summary>

@@ -1,3 +1,4 @@
+// The text mesh and the alignment only it uses.
 namespace BombArena.Platform;
 
 /// <summary>Horizontal alignment of text.</summary>

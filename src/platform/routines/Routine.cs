@@ -1,3 +1,4 @@
+// Routines and the wait they yield: one small scheduling vocabulary.
 using System.Collections;
 
 namespace BombArena.Platform;

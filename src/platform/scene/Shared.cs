@@ -1,3 +1,4 @@
+// The per-host slots and the two typed views over them: one store, read together.
 namespace BombArena.Platform;
 
 internal static class SharedSlots

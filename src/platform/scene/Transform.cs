@@ -1,3 +1,4 @@
+// The transform and the listener it notifies: the interface exists only for transform changes.
 using System.Numerics;
 
 namespace BombArena.Platform;

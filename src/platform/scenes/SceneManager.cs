@@ -1,3 +1,4 @@
+// The scene manager and the load handle it gives out.
 namespace BombArena.Platform;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// The basic canvas widgets: a family of small components read together.
 using System.Numerics;
 
 namespace BombArena.Platform;
