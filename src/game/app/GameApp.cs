@@ -1,3 +1,4 @@
+// The app's entry and the outcome it returns: read together.
 using BombArena.Content;
 using BombArena.Content.Options;
 using BombArena.Content.Scenes;

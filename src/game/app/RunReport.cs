@@ -1,3 +1,4 @@
+// The run report and the section contract it is built from.
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;

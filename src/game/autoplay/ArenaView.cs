@@ -1,3 +1,4 @@
+// The autoplayer's view of the arena and the threats it sorts: one picture of danger, read together.
 using System.Numerics;
 
 namespace BombArena.Autoplay;

@@ -1,3 +1,4 @@
+// The registry and the art families that fill it: one place to see what gets registered.
 using BombArena.Content.Toolkit;
 using BombArena.Platform;
 

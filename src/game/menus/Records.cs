@@ -1,3 +1,4 @@
+// The catalogues' rows: prices, stages and characters, read together.
 namespace BombArena.Menus;
 
 /// <summary>One row of the upgrade price table: the price of going from <see cref="level"/> to the next.</summary>
@@ -33,6 +34,3 @@ public sealed class Character(int code, int price, string name, string story)
     public string playerStory = story;
     public string playerName = name;
 }
-
-/// <summary>The end-of-run callback: no argument, no result.</summary>
-public delegate void tempOver();

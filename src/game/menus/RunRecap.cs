@@ -1,3 +1,4 @@
+// The run recap, its samples and the result that carries it: one end-of-run record.
 namespace BombArena.Menus;
 
 /// <summary>One point of the run's health and money line: game seconds since the run began.</summary>

@@ -1,3 +1,4 @@
+// The game-over screen and the recap view it fills.
 using BombArena.Content;
 
 namespace BombArena.Menus;

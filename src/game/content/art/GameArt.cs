@@ -1,3 +1,4 @@
+// The game's art and the book it is built into: one build, read together.
 using BombArena.Content.Toolkit;
 
 namespace BombArena.Content.Art;

@@ -1,3 +1,4 @@
+// The look record and the builder that fills it: one family of art, read together.
 using BombArena.Content.Toolkit;
 
 namespace BombArena.Content.Art;

@@ -1,3 +1,4 @@
+// The island art and the small records it hands out: one family of art, read together.
 using System.Numerics;
 
 namespace BombArena.Content.Art;

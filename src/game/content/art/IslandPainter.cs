@@ -1,3 +1,4 @@
+// The painter and the ground themes only it paints.
 using System.Numerics;
 using BombArena.Content.Toolkit;
 

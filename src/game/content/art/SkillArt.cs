@@ -1,3 +1,4 @@
+// The look record and the builder that fills it: one family of art, read together.
 namespace BombArena.Content.Art;
 
 /// <summary>The skill button: a dim empty disc behind, and one bright face per character that fills over it.</summary>

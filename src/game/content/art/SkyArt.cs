@@ -1,3 +1,4 @@
+// The sky record and the painter that fills it: one family of art, read together.
 using BombArena.Content.Toolkit;
 
 namespace BombArena.Content.Art;

@@ -1,3 +1,4 @@
+// The controls page and the rebinder behaviour it places on each row.
 using System.Numerics;
 using BombArena.Content.Art;
 using BombArena.Content.Hud;

@@ -1,3 +1,4 @@
+// The options panel and the view behaviour that runs it: built and run as one.
 using System.Numerics;
 using BombArena.Content.Art;
 using BombArena.Content.Hud;

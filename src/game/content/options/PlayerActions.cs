@@ -1,3 +1,4 @@
+// The action record and the list of the player's actions: one table, read together.
 namespace BombArena.Content.Options;
 
 /// <summary>One thing the player can bind keys and pad buttons to: an on-screen control, or a walk direction.</summary>

@@ -1,3 +1,4 @@
+// The effects scene and the showcase behaviour it runs: built and run as one.
 using System.Numerics;
 using BombArena.Content.Templates;
 

@@ -1,3 +1,4 @@
+// The bomb templates and the draw orders only they use.
 using System.Numerics;
 using BombArena.Content.Art;
 

@@ -1,3 +1,4 @@
+// The palette and the entry record it lists.
 using BombArena.Platform;
 
 namespace BombArena.Content.Toolkit;

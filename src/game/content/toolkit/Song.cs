@@ -1,3 +1,4 @@
+// A song and the patterns and instruments it is written in: one score, read together.
 namespace BombArena.Content.Toolkit;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// A sound patch and the wave shapes it picks from.
 namespace BombArena.Content.Toolkit;
 
 /// <summary>Oscillator shapes.</summary>

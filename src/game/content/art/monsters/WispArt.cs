@@ -1,3 +1,4 @@
+// The look record and the builder that fills it: one family of art, read together.
 // The wisp's look and the drawing that makes it: the record and its builder belong together.
 using System.Numerics;
 using BombArena.Content.Toolkit;
