@@ -1,4 +1,4 @@
-// The mixer and the output it pushes to: the interface exists only for the mixer.
+// The mixer and the output contract it pushes its mix to.
 using System.Runtime.CompilerServices;
 
 namespace BombArena.Platform;

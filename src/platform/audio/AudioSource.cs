@@ -1,4 +1,4 @@
-// The source and the private state of its playing voice.
+// The source and the play state it shares with the audio system.
 namespace BombArena.Platform;
 
 /// <summary>

@@ -1,4 +1,4 @@
-// Tree reuse in the host and the record of one reusable tree: only this half of the host uses it.
+// Tree reuse in the host and the record of one reusable tree it keeps.
 using System.Numerics;
 
 namespace BombArena.Platform;

@@ -1,4 +1,4 @@
-// The two box shapes the overlap tests compare: read side by side.
+// The two box shapes of the physics world: read side by side.
 namespace BombArena.Platform;
 
 /// <summary>An axis-aligned bounding box in world units.</summary>

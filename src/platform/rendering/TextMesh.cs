@@ -1,13 +1,4 @@
-// The text mesh and the alignment only it uses.
 namespace BombArena.Platform;
-
-/// <summary>Horizontal alignment of text.</summary>
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}
 
 /// <summary>World-space text drawn with the bundled font, sorted like sprites.</summary>
 public sealed class TextMesh : Component

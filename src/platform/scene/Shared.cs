@@ -1,4 +1,4 @@
-// The per-host slots and the two typed views over them: one store, read together.
+// The slot counter and the two typed stores that draw their slots from it: one store, read together.
 namespace BombArena.Platform;
 
 internal static class SharedSlots

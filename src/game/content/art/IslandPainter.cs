@@ -1,4 +1,4 @@
-// The painter and the ground themes only it paints.
+// The painter and the ground themes it paints in.
 using System.Numerics;
 using BombArena.Content.Toolkit;
 
