@@ -25,22 +25,16 @@ public sealed class RetryHold : Behaviour
 
     private float held;
     private bool spent;
-    private bool controlHeld;
-    private bool controlPressed;
+    private bool controlWasHeld;
 
-    protected override void Start()
-    {
-        ShowRing(0);
-        if (!control.Exists()) return;
-        control.Down += _ => controlHeld = controlPressed = true;
-        control.Up += _ => controlHeld = false;
-    }
+    protected override void Start() => ShowRing(0);
 
     protected override void Update()
     {
         if (!panel.Exists()) return;
-        var pressed = controlPressed;
-        controlPressed = false;
+        var controlHeld = control.Exists() && control.IsHeld;
+        var pressed = controlHeld && !controlWasHeld;
+        controlWasHeld = controlHeld;
         var holding = controlHeld || Input.GetPadButton(PadButton.Select);
         if (!holding) spent = false;
         if (panel.Object.ActiveInHierarchy && pressed)
