@@ -171,14 +171,15 @@ public class RoutineTests
         Assert.Equal(3, r.Ended);
         Assert.Equal(0, t.Host.Routines.Count);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 200; round++)
+        AllocatesNothingInSomeStretch(() =>
         {
-            for (var i = 0; i < 3; i++) r.RunRoutine(bodies[i].Restart(i));
-            t.Step(3);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(3 + 600, r.Ended);
+            for (var round = 0; round < 200; round++)
+            {
+                for (var i = 0; i < 3; i++) r.RunRoutine(bodies[i].Restart(i));
+                t.Step(3);
+            }
+        });
+        Assert.Equal(3 + 3 * 600, r.Ended);
     }
 
     [Fact]
@@ -204,13 +205,18 @@ public class RoutineTests
         var r = new SceneObject("r").AddComponent<Runner>();
         for (var i = 0; i < 50; i++) r.StartRoutine(r.Forever());
         t.Step(120);
-        // Three stretches of 200 frames: a step that allocates shows in each. On a loaded machine the runtime's own
-        // one-off work (a method compiled again, late) can land in one stretch, so one clean stretch is the proof.
+        AllocatesNothingInSomeStretch(() => t.Step(200));
+    }
+
+    // Runs a stretch three times: work that allocates shows in each. On a loaded machine the runtime's own one-off
+    // work (a method compiled again, late, on this thread) can land in one stretch, so one clean stretch is the proof.
+    private static void AllocatesNothingInSomeStretch(Action stretch)
+    {
         var stretches = new long[3];
         for (var i = 0; i < stretches.Length; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            t.Step(200);
+            stretch();
             stretches[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.Contains(0L, stretches);
