@@ -1,14 +1,18 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace BombArena.Platform.Raylib;
 
 /// <summary>
 /// Whether a window can be opened at all. raylib's window start-up goes on into GL calls when it finds no display
 /// and takes the process down, so on Linux the X server's socket is tried first (a plain connect, which leaves
-/// the X library untouched for the window library to set up its own way).
+/// the X library untouched for the window library to set up its own way). The local socket is tried through libc
+/// itself: the managed socket stack costs tens of milliseconds of loading and compiling on the way to the first
+/// frame.
 /// </summary>
-internal static class DisplayProbe
+internal static partial class DisplayProbe
 {
     /// <summary>Null when a window can be tried, else why not.</summary>
     public static string? Problem()
@@ -28,7 +32,7 @@ internal static class DisplayProbe
             {
                 var path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
                 // Servers listen on the file and on the same name in the abstract namespace.
-                if (CanConnect(new UnixDomainSocketEndPoint(path)) || CanConnect(new UnixDomainSocketEndPoint("\0" + path))) return null;
+                if (CanConnect(path, abstractName: false) || CanConnect(path, abstractName: true)) return null;
                 return $"the X display '{display}' does not answer";
             }
             using var tcp = new TcpClient();
@@ -40,17 +44,35 @@ internal static class DisplayProbe
         }
     }
 
-    private static bool CanConnect(UnixDomainSocketEndPoint endpoint)
+    private const int AfUnix = 1, SockStream = 1, SockCloexec = 0x80000;
+
+    // sockaddr_un: the family, then the path (NUL-ended, or after a NUL for the abstract namespace).
+    private static bool CanConnect(string path, bool abstractName)
     {
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        var name = Encoding.UTF8.GetBytes(path);
+        var address = new byte[2 + 108];
+        if (name.Length + 1 > address.Length - 2) return false;
+        BitConverter.TryWriteBytes(address, (ushort)AfUnix);
+        name.CopyTo(address, abstractName ? 3 : 2);
+        var length = 2 + name.Length + 1;
+        var fd = socket(AfUnix, SockStream | SockCloexec, 0);
+        if (fd < 0) return false;
         try
         {
-            socket.Connect(endpoint);
-            return true;
+            return connect(fd, address, length) == 0;
         }
-        catch (SocketException)
+        finally
         {
-            return false;
+            close(fd);
         }
     }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int connect(int fd, byte[] address, int length);
+
+    [LibraryImport("libc")]
+    private static partial int close(int fd);
 }
