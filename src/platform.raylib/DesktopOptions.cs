@@ -15,17 +15,24 @@ public sealed class DesktopOptions
     /// <summary>The code points the game's texts use; exactly these are rasterised (read on a worker thread).</summary>
     public IEnumerable<int> CodePoints { get; init; } = [];
 
-    /// <summary>Sprites packed into the atlas at start-up; sprites met later are added on demand.</summary>
-    public IEnumerable<Sprite> Sprites { get; init; } = [];
+    /// <summary>
+    /// The content's sprites, read and packed into the atlas on a worker thread after the first frame is presented;
+    /// their page goes up between frames when it is ready. Until then, and for sprites met later, a frame packs
+    /// the sprites it draws that the page lacks.
+    /// </summary>
+    public Func<Host, IReadOnlyList<Sprite>>? Sprites { get; init; }
 
-    /// <summary>Write the last frame of the run to this PNG file.</summary>
-    public string? ScreenshotPath { get; init; }
+    /// <summary>Pixels per world unit most sprites are drawn at: sharp scaling makes one of them a whole number of screen pixels.</summary>
+    public float PixelsPerUnit { get; init; } = 16f;
+
+    /// <summary>Write the last frame of the run to this PNG file (like the limits below, read when the loop starts).</summary>
+    public string? ScreenshotPath { get; set; }
 
     /// <summary>Stop after this many frames.</summary>
-    public int? MaxFrames { get; init; }
+    public int? MaxFrames { get; set; }
 
     /// <summary>Stop after this many seconds (unscaled clock).</summary>
-    public float? MaxSeconds { get; init; }
+    public float? MaxSeconds { get; set; }
 
     /// <summary>Record the session's input and save it to this file as a timeline at exit.</summary>
     public string? RecordInputPath { get; init; }

@@ -82,8 +82,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         ForwardEarlyLog(host.Log);
         font!.Log = host.Log;
         atlas = new SpriteAtlas(host.Log);
-        renderer = new FrameRenderer(atlas, font!, host.Log);
-        renderer.Preload(options.Sprites);
+        renderer = new FrameRenderer(atlas, font!, host.Log) { TypicalPixelsPerUnit = options.PixelsPerUnit };
         input = new DesktopInput(host);
         if (options.RecordInputPath is not null) recorder = host.Input.StartRecording();
         host.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}{(config.Sharp ? ", sharp" : "")}");
@@ -139,6 +138,8 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
             if (frames == 1)
             {
                 host.Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                // The first frame packed only what it drew; the rest of the content is packed without holding up a frame.
+                if (options.Sprites is { } content) renderer.Atlas.PackInBackground(() => content(host));
                 // Sound can wait a frame: opening the device can take a while, and sources start where they are.
                 audio = RaylibAudioOutput.TryOpen(host.Log);
                 if (audio is not null) host.Audio.UseMixer().Output = audio;

@@ -38,7 +38,7 @@ internal sealed class FrameRenderer : IDisposable
     public DrawStats Stats { get; private set; }
 
     /// <summary>Pixels-per-unit most of the content's sprites use (sharp mode scales for it), 0 before any.</summary>
-    public float TypicalPixelsPerUnit { get; private set; }
+    public float TypicalPixelsPerUnit { get; set; }
 
     /// <summary>Draws the host's scene into the window (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Host host, int windowWidth, int windowHeight, bool sharp)

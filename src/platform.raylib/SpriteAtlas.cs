@@ -78,9 +78,10 @@ internal sealed class AtlasImage
 }
 
 /// <summary>
-/// The one texture all sprites are drawn from. Packed once at start-up from the content's sprites; a sprite that
-/// shows up later (made at run time) is requested while a frame is gathered and the page is rebuilt before that
-/// frame draws, so a frame never mixes two pages.
+/// The one texture all sprites are drawn from. The content's sprites are packed once, at start-up or on a worker
+/// (<see cref="PackInBackground"/>) while the first frames draw; a sprite a frame draws that the page lacks (made
+/// at run time, or shown before the worker is done) is requested while the frame is gathered and the page is
+/// rebuilt before that frame draws, so a frame never mixes two pages.
 /// </summary>
 internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
 {
@@ -91,6 +92,7 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     private int[] slotById = [];
     private Texture2D texture;
     private bool full;
+    private Task<(IReadOnlyList<Sprite> Sprites, AtlasImage? Image)>? background;
 
     /// <summary>The GL texture id (0 before the first build).</summary>
     public uint TextureId => texture.Id;
@@ -135,9 +137,28 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     // Region index by sprite id, plus one (0: never packed); a stale entry fails the check in Holds.
     private int SlotOf(Sprite sprite) => (uint)sprite.Id < (uint)slotById.Length ? slotById[sprite.Id] - 1 : -1;
 
-    /// <summary>Rebuilds the page when sprites were requested since the last build. Call between frames.</summary>
+    /// <summary>
+    /// Reads and packs sprites on a worker thread; the first <see cref="Commit"/> after it is done puts that page
+    /// up, so the frames before it wait for nothing but what they draw.
+    /// </summary>
+    public void PackInBackground(Func<IReadOnlyList<Sprite>> read) =>
+        background = Task.Run(() =>
+        {
+            var list = read();
+            return (list, AtlasImage.Build(list));
+        });
+
+    /// <summary>
+    /// Puts up the page packed in the background once it is done, then rebuilds the page when sprites were
+    /// requested since the last build. Call between frames.
+    /// </summary>
     public void Commit()
     {
+        if (background is { IsCompleted: true } done)
+        {
+            background = null;
+            Adopt(done);
+        }
         if (pending.Count == 0 || (full && texture.Id != 0)) return;
         var all = new List<Sprite>(sprites.Count + pending.Count);
         all.AddRange(sprites);
@@ -154,6 +175,12 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
             image = AtlasImage.Build(all)!;
         }
         pending.Clear();
+        Put(image, all);
+    }
+
+    // Uploads a page and makes its sprites the current ones.
+    private void Put(AtlasImage image, IReadOnlyList<Sprite> all)
+    {
         Upload(image);
         sprites.Clear();
         sprites.AddRange(all);
@@ -165,6 +192,33 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
         White = image.White;
         Builds++;
         log.Info($"sprite atlas: {sprites.Count} sprites on a {image.Width}x{image.Height} page (build {Builds})");
+    }
+
+    // The worker's page replaces the current one; sprites it lacks (requested since it started) are packed on top
+    // at once. A worker that failed or overflowed leaves its sprites to be packed the usual way.
+    private void Adopt(Task<(IReadOnlyList<Sprite> Sprites, AtlasImage? Image)> done)
+    {
+        if (!done.IsCompletedSuccessfully)
+        {
+            log.Error($"sprite atlas: the content's sprites could not be read ({done.Exception?.InnerException?.Message}); sprites are packed as they are drawn");
+            return;
+        }
+        var (list, image) = done.Result;
+        if (image is null)
+        {
+            Request(list);
+            return;
+        }
+        var packed = new HashSet<Sprite>(list, ReferenceEqualityComparer.Instance);
+        var lacking = new List<Sprite>();
+        foreach (var s in sprites)
+            if (!packed.Contains(s)) lacking.Add(s);
+        foreach (var s in pending)
+            if (!packed.Contains(s)) lacking.Add(s);
+        pending.Clear();
+        Put(image, list);
+        foreach (var s in list) known.Add(s);
+        pending.AddRange(lacking);
     }
 
     private void Upload(AtlasImage image)

@@ -12,14 +12,53 @@ public static class CommandLine
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the exit code.</summary>
     public static int Run(string[] args)
     {
+        // Reading the command line compiles its parser (tens of milliseconds): a window start opens its window
+        // meanwhile, and the run takes it if the options agree.
+        var early = WindowFolder(args) is { } folder ? WindowRunner.Open(folder) : null;
         var read = Read(args);
+        if (read.Options is { } options) return GameApp.Run(options, early);
+        early?.Dispose();
         if (read.Error is { } error)
         {
             Console.Error.WriteLine(error);
             return UsageError;
         }
-        return read.Options is { } options ? GameApp.Run(options) : read.ExitCode;
+        return read.ExitCode;
     }
+
+    /// <summary>
+    /// The data folder of a command line that plainly asks for a window run, read without the parser: null when
+    /// it asks for help, the version, a headless run, reads a response file, or names the data folder in a way
+    /// only the parser can tell. The parser's reading is what counts; this only lets the window start early.
+    /// </summary>
+    public static string? WindowFolder(IReadOnlyList<string> args)
+    {
+        string? dataDir = null;
+        var named = 0;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--headless" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version" || arg.StartsWith('@')) return null;
+            if (arg == DataDirOption)
+            {
+                if (i + 1 >= args.Count) return null;
+                dataDir = args[++i];
+                named++;
+            }
+            else if (arg.StartsWith(DataDirOption, StringComparison.Ordinal)) return null;
+        }
+        if (named > 1) return null;
+        try
+        {
+            return DataFolders.Resolve(dataDir, GameNames.Files);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private const string DataDirOption = "--data-dir";
 
     /// <summary>
     /// What a command line asks for: the options to run with; or the one-line error of a bad value, an empty path
@@ -36,7 +75,7 @@ public static class CommandLine
         var frames = RunLimits.WholeNumber("--frames", "Stop after N frames.", 1, RunLimits.MaxFrames);
         var seconds = RunLimits.Number("--seconds", "Stop after S seconds of game time.", 0, RunLimits.MaxSeconds, $"(0, {RunLimits.MaxSeconds}]");
         var seed = RunLimits.WholeNumber("--seed", "Seed of the random source (default 1).", int.MinValue, int.MaxValue);
-        var dataDir = RunLimits.Path("--data-dir", $"Data folder (default: per-user data folder, or {GameNames.Files.DataFolderVariable}).");
+        var dataDir = RunLimits.Path(DataDirOption, $"Data folder (default: per-user data folder, or {GameNames.Files.DataFolderVariable}).");
         var input = RunLimits.Path("--input", "Play a scripted input timeline file.");
         var report = RunLimits.Path("--report", "Write a JSON report at exit to FILE ('-' for standard output).");
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console." };

@@ -49,17 +49,30 @@ public static class GameApp
         if (options.Character is { } character) host.Settings.SetInt(BombArena.Menus.SaveKeys.PlayerType, character);
     }
 
-    /// <summary>Runs the game as the options say; returns the exit code.</summary>
-    public static int Run(GameOptions options)
+    /// <summary>
+    /// Runs the game as the options say; returns the exit code. <paramref name="early"/> is a window opened before
+    /// the command line was read; it is used when the options ask for a window in its data folder, else closed.
+    /// </summary>
+    public static int Run(GameOptions options, WindowRunner.OpeningWindow? early = null)
     {
-        ContentWarmup.Start();
+        // A window's title needs little; the rest is built after the window's first frame (see WindowRunner).
+        if (!options.Headless && options.Scene == MenuData.TitleScene) ContentWarmup.StartTitle();
+        else ContentWarmup.Start();
+        var dataFolder = DataFolders.Resolve(options.DataDir, GameNames.Files);
+        if (early is not null && (options.Headless || early.DataFolder != dataFolder))
+        {
+            early.Dispose();
+            early = null;
+        }
         // The desktop settings first: the window opens with them, the game's options and bindings live in them.
-        var desktopLog = new Log(null, false);
-        var desktopFile = ComfortOptions.FileIn(DataFolders.Resolve(options.DataDir, GameNames.Files));
-        var desktop = DesktopConfig.Load(desktopFile, desktopLog);
-        // A window run starts opening its window now; the host and the first scene are made meanwhile.
-        using var window = options.Headless ? null : WindowRunner.Open(options, desktop);
-        using var host = CreateHost(options);
+        // A window run starts opening its window now (unless it already has); the host and the first scene are
+        // made meanwhile.
+        using var window = options.Headless ? null : early ?? WindowRunner.Open(dataFolder);
+        window?.Limit(options);
+        var desktopLog = window?.ConfigLog ?? new Log(null, false);
+        var desktopFile = ComfortOptions.FileIn(dataFolder);
+        var desktop = window?.Config ?? DesktopConfig.Load(desktopFile, desktopLog);
+        using var host = CreateHost(options, dataFolder);
         host.Log.Info($"data folder {host.Data.Folder}");
         if (host.DataFolderProblem is { } problem) Console.Error.WriteLine($"data folder {host.Data.Folder}: {problem}; this game plays without saving");
         foreach (var line in desktopLog.Lines) host.Log.Write(line);

@@ -10,26 +10,27 @@ namespace BombArena.App;
 public static class WindowRunner
 {
     /// <summary>
-    /// Starts opening the window (display, GL context, glyphs) before the host exists, so that overlaps making
-    /// the host and its first scene.
+    /// Starts opening the window (display, GL context, glyphs) with the desktop settings of a data folder, before
+    /// the host exists (even before the command line is read), so that overlaps making the host and its first scene.
     /// </summary>
-    public static OpeningWindow Open(GameOptions options, DesktopConfig config)
+    public static OpeningWindow Open(string dataFolder)
     {
-        var window = new OpeningWindow();
+        var configLog = new Log(null, false);
+        var config = DesktopConfig.Load(Content.Options.ComfortOptions.FileIn(dataFolder), configLog);
+        var window = new OpeningWindow(dataFolder, config, configLog);
         var desktop = new DesktopOptions
         {
             Title = "BombArena",
             FontLoader = window.LoadFont,
             CodePoints = TextCodePoints(),
             // Read when the host arrives, so content problems land in its log.
-            Sprites = ContentSprites(),
-            ScreenshotPath = options.Screenshot,
-            MaxFrames = options.Frames,
-            MaxSeconds = options.Seconds,
+            Sprites = host => ContentRegistry.Shared(host.Log).Sheet.Sprites,
+            PixelsPerUnit = Content.Art.GameArt.WorldPixelsPerUnit,
             FrameDrawn = window.CountDraws,
             Config = config,
         };
-        window.Window = DesktopWindow.Open(desktop, DataFolders.Resolve(options.DataDir, GameNames.Files));
+        window.Options = desktop;
+        window.Window = DesktopWindow.Open(desktop, dataFolder);
         return window;
     }
 
@@ -39,15 +40,29 @@ public static class WindowRunner
         foreach (var c in Texts.CodePoints()) yield return c;
     }
 
-    private static IEnumerable<Sprite> ContentSprites()
-    {
-        foreach (var sprite in ContentRegistry.Shared(Host.CurrentOrNull?.Log).Sheet.Sprites) yield return sprite;
-    }
-
     /// <summary>A window on its way up, and what went wrong while preparing it.</summary>
-    public sealed class OpeningWindow : IDisposable
+    public sealed class OpeningWindow(string dataFolder, DesktopConfig config, Log configLog) : IDisposable
     {
+        /// <summary>The data folder whose desktop settings the window opened with.</summary>
+        public string DataFolder { get; } = dataFolder;
+
+        /// <summary>Those settings, shared with the game's comfort options.</summary>
+        public DesktopConfig Config { get; } = config;
+
+        /// <summary>What reading the settings logged, for the host's log.</summary>
+        public Log ConfigLog { get; } = configLog;
+
+        internal DesktopOptions Options { get; set; } = null!;
+
         internal PendingWindow Window { get; set; } = null!;
+
+        /// <summary>Takes the run's limits and screenshot from the command line (read after the window began opening).</summary>
+        public void Limit(GameOptions options)
+        {
+            Options.ScreenshotPath = options.Screenshot;
+            Options.MaxFrames = options.Frames;
+            Options.MaxSeconds = options.Seconds;
+        }
 
         internal string? FontProblem { get; private set; }
 
@@ -59,7 +74,7 @@ public static class WindowRunner
 
         internal void CountDraws(Host host, DrawStats stats)
         {
-            framesDrawn++;
+            if (++framesDrawn == 1) ContentWarmup.Start();
             drawBatches += stats.Batches;
         }
 

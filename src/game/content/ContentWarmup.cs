@@ -4,15 +4,24 @@ namespace BombArena.Content;
 
 /// <summary>
 /// Builds the content that does not depend on anything else (each art family, the stage tunes, the effects) on
-/// worker threads at start-up, all at once, while the window opens and the host is made. Whoever needs a piece
-/// first waits for its build instead of starting it: every piece is a lazily built, shared value, so a failure
-/// shows (and is reported) where it is used, exactly as without the warm-up. A low-priority thread then
-/// compiles the game's and the runtime layer's code, so the first explosion or the first boss of a run does not
-/// stall a frame on the JIT.
+/// worker threads, all at once. Whoever needs a piece first waits for its build instead of starting it: every
+/// piece is a lazily built, shared value, so a failure shows (and is reported) where it is used, exactly as without
+/// the warm-up. A low-priority thread then compiles the game's and the runtime layer's code, so the first explosion
+/// or the first boss of a run does not stall a frame on the JIT. A window start builds only the title's art first:
+/// the window opens meanwhile and slows down when every core is busy; the rest follows the first frame.
 /// </summary>
 public static class ContentWarmup
 {
+    private static int startedTitle;
     private static int started;
+
+    private static readonly Action[] TitlePieces =
+    [
+        () => _ = GameArt.Islands[StageArt.Station],
+        () => _ = GameArt.Skies[StageArt.Station],
+        () => _ = GameArt.Hud,
+        () => _ = GameArt.Screens,
+    ];
 
     private static readonly Action[] Pieces =
     [
@@ -28,11 +37,23 @@ public static class ContentWarmup
         () => _ = GameAudio.StageMusic(3),
     ];
 
+    /// <summary>Starts building the title's art (once per process).</summary>
+    public static void StartTitle()
+    {
+        if (Interlocked.Exchange(ref startedTitle, 1) == 0) Queue(TitlePieces);
+    }
+
     /// <summary>Starts every build (once per process).</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
-        foreach (var piece in Pieces)
+        Queue(Pieces);
+        new Thread(CompileCode) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.Lowest }.Start();
+    }
+
+    private static void Queue(Action[] pieces)
+    {
+        foreach (var piece in pieces)
             ThreadPool.UnsafeQueueUserWorkItem(static p =>
             {
                 try
@@ -44,7 +65,6 @@ public static class ContentWarmup
                     // Kept by the lazy value and thrown again to its first user, who reports it.
                 }
             }, piece, preferLocal: false);
-        new Thread(CompileCode) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.Lowest }.Start();
     }
 
     private static void CompileCode()

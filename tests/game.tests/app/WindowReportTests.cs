@@ -4,7 +4,10 @@ using BombArena.Game.Tests.Window;
 
 namespace BombArena.Game.Tests.App;
 
-/// <summary>A window run's report counts the draw batches of the frames it drew (a headless one has none).</summary>
+/// <summary>
+/// A window run's report counts the draw batches of the frames it drew (a headless one has none), and by then the
+/// atlas holds every content sprite, packed behind the first frames.
+/// </summary>
 [Collection(WindowRuns.Name)]
 public class WindowReportTests
 {
@@ -17,7 +20,7 @@ public class WindowReportTests
         using var display = VirtualDisplay.Open();
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { WindowSmokeTest.GameDll(), "--scene", "stage", "--stage", "1", "--frames", "90", "--report", report, "--data-dir", Path.Combine(work, "data") },
+            ArgumentList = { WindowSmokeTest.GameDll(), "--scene", "stage", "--stage", "1", "--frames", "180", "--report", report, "--data-dir", Path.Combine(work, "data") },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -31,7 +34,7 @@ public class WindowReportTests
         if (!game.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             game.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish 90 frames within 3 minutes");
+            Assert.Fail("the game did not finish 180 frames within 3 minutes");
         }
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{errors.Result}");
 
@@ -43,5 +46,6 @@ public class WindowReportTests
         Assert.InRange(draws, 1, 40);
         Assert.True(draws < root.GetProperty("window").GetProperty("quads").GetInt32());
         Assert.True(root.GetProperty("peakLiveObjects").GetInt32() >= root.GetProperty("liveObjects").GetInt32());
+        Assert.True(root.GetProperty("window").GetProperty("atlasSprites").GetInt32() >= BombArena.Content.ContentRegistry.Shared().Sheet.Count);
     }
 }

@@ -16,19 +16,37 @@ public class GameArtTests
     }
 
     [Fact]
-    public void Parts_painted_at_once_land_in_part_order_with_their_problems()
+    public void Parts_built_at_once_land_in_part_order_with_their_problems()
     {
-        var book = new ArtBook();
-        book.Sheet.Define("first", "w");
         // The earlier parts finish last.
-        var results = book.InParallel(
+        var parts = new ArtParts<char>(
+        [
             b => { Thread.Sleep(60); b.Sheet.Define("a.0", "w"); b.Sheet.Define("a.1", "o"); return 'a'; },
             b => { Thread.Sleep(30); b.Sheet.Define("b.0", "w"); b.Sheet.Define("b.0", "o"); return 'b'; },
-            b => { b.Sheet.Define("c.0", "?"); b.AddAnimation("c", Animations.Of("c", [b.Sheet.Get("c.0")], 1)); return 'c'; });
-        Assert.Equal("abc", new string(results));
-        Assert.Equal(["first", "a.0", "a.1", "b.0", "c.0"], book.Sheet.Sprites.Select(s => s.Name));
+            b => { b.Sheet.Define("c.0", "?"); b.AddAnimation("c", Animations.Of("c", [b.Sheet.Get("c.0")], 1)); return 'c'; },
+        ]);
+        var book = ArtBook.Join(parts.Parts);
+        Assert.Equal("abc", new string([.. parts]));
+        Assert.Equal(["a.0", "a.1", "b.0", "c.0"], book.Sheet.Sprites.Select(s => s.Name));
         Assert.Equal(2, book.Sheet.Problems.Count);
         Assert.Equal("c", Assert.Single(book.Animations).Name);
+    }
+
+    [Fact]
+    public void A_part_read_alone_builds_only_itself_and_a_failed_part_fails_the_book_in_part_order()
+    {
+        var built = new List<int>();
+        var parts = new ArtParts<int>(
+        [
+            _ => { lock (built) built.Add(0); return 0; },
+            _ => { Thread.Sleep(30); throw new InvalidOperationException("first"); },
+            _ => throw new InvalidOperationException("second"),
+        ]);
+        Assert.Equal(0, parts[0]);
+        Assert.Equal([0], built);
+        var error = Assert.Throws<InvalidOperationException>(() => ArtBook.Join(parts.Parts));
+        Assert.Equal("first", error.Message);
+        Assert.Equal([0], built);
     }
 
     [Fact]

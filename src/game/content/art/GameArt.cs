@@ -1,4 +1,4 @@
-// The game's art and the book it is built into: one build, read together.
+// The game's art, the parts it is built in and the book that joins them: one build, read together.
 using BombArena.Content.Toolkit;
 
 namespace BombArena.Content.Art;
@@ -28,50 +28,66 @@ public static class GameArt
     /// <summary>Edge of a ground tile in world units.</summary>
     public const float TileSize = TilePixels / WorldPixelsPerUnit;
 
-    private static readonly Lazy<ArtBook> book = new(ArtBook.Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Each part builds on first use, so a scene waits only for the art it shows (the title: one island and its
+    // sky, the HUD and the screens); the whole book is every part, in this order.
+    private static readonly ArtPart<IReadOnlyList<CharacterLook>> characters = new(CharacterArt.Register);
+    private static readonly ArtPart<MarkLook> marks = new(MarkArt.Register);
+    private static readonly ArtParts<SkyArt> skies = new(SkyPainter.Parts);
+    private static readonly ArtPart<AnimationState> stageProps = new(StageArt.RegisterProps);
+    private static readonly ArtParts<IslandArt> islands = new(StageArt.Parts(() => stageProps.Value));
+    private static readonly ArtPart<HudLook> hud = new(HudArt.Register);
+    private static readonly ArtPart<ShopLook> shop = new(ShopArt.Register);
+    private static readonly ArtPart<SkillLook> skill = new(SkillArt.Register);
+    private static readonly ArtPart<ScreenLook> screens = new(ScreenArt.Register);
+    private static readonly ArtPart<MenuLook> menu = new(b => MenuArt.Register(b, islands, skies));
+    private static readonly ArtPart<AltarLook> altar = new(AltarArt.Register);
 
-    /// <summary>Every sprite, in registration order.</summary>
+    private static readonly Lazy<ArtBook> book = new(
+        () => ArtBook.Join([characters, marks, .. skies.Parts, stageProps, .. islands.Parts, hud, shop, skill, screens, menu, altar]),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Every sprite, in registration order (builds every part).</summary>
     public static SpriteSheet Sheet => book.Value.Sheet;
 
     /// <summary>Every animation with its display name ("char.captain.run"), in registration order.</summary>
     public static IReadOnlyList<(string Name, AnimationState State)> Animations => book.Value.Animations;
 
     /// <summary>The three characters by code (0 captain, 1 knight, 2 bomb lover).</summary>
-    public static IReadOnlyList<CharacterLook> Characters => book.Value.Characters;
+    public static IReadOnlyList<CharacterLook> Characters => characters.Value;
 
-    /// <summary>The run arenas: the three stage islands, the endless arena and the altar mode's shrine.</summary>
-    public static IReadOnlyList<IslandArt> Islands => book.Value.Islands;
+    /// <summary>The run arenas: the three stage islands, the endless arena and the altar mode's shrine (each built when first read).</summary>
+    public static IReadOnlyList<IslandArt> Islands => islands;
 
     /// <summary>The sky behind each arena, in the order of <see cref="Islands"/>.</summary>
-    public static IReadOnlyList<SkyArt> Skies => book.Value.Skies;
+    public static IReadOnlyList<SkyArt> Skies => skies;
 
     /// <summary>The run HUD's pieces.</summary>
-    public static HudLook Hud => book.Value.Hud;
+    public static HudLook Hud => hud.Value;
 
     /// <summary>The warning marks where monsters and the boss appear.</summary>
-    public static MarkLook Marks => book.Value.Marks;
+    public static MarkLook Marks => marks.Value;
 
     /// <summary>The altar mode's altar and gauge.</summary>
-    public static AltarLook Altar => book.Value.Altar;
+    public static AltarLook Altar => altar.Value;
 
     /// <summary>The skill button's faces.</summary>
-    public static SkillLook Skill => book.Value.Skill;
+    public static SkillLook Skill => skill.Value;
 
     /// <summary>The upgrade shop's kiosk and panel.</summary>
-    public static ShopLook Shop => book.Value.Shop;
+    public static ShopLook Shop => shop.Value;
 
     /// <summary>The title's logo, the result and pause panels and the hold ring.</summary>
-    public static ScreenLook Screens => book.Value.Screens;
+    public static ScreenLook Screens => screens.Value;
 
     /// <summary>The main menu's pictures.</summary>
-    public static MenuLook Menu => book.Value.Menu;
+    public static MenuLook Menu => menu.Value;
 
     /// <summary>The character of a code; codes outside 0..2 get the captain.</summary>
     public static CharacterLook Character(int code) =>
         code >= 0 && code < Characters.Count ? Characters[code] : Characters[0];
 }
 
-/// <summary>Everything the families registered, gathered by <see cref="Build"/>.</summary>
+/// <summary>The sprites and animations a part of the art registered, or (joined) the whole book's.</summary>
 internal sealed class ArtBook
 {
     private readonly List<(string, AnimationState)> animations = [];
@@ -80,70 +96,77 @@ internal sealed class ArtBook
 
     public IReadOnlyList<(string Name, AnimationState State)> Animations => animations;
 
-    public IReadOnlyList<CharacterLook> Characters { get; private set; } = [];
-
-    public IReadOnlyList<IslandArt> Islands { get; private set; } = [];
-
-    public IReadOnlyList<SkyArt> Skies { get; private set; } = [];
-
-    public HudLook Hud { get; private set; } = null!;
-
-    public MarkLook Marks { get; private set; } = null!;
-
-    public ShopLook Shop { get; private set; } = null!;
-
-    public SkillLook Skill { get; private set; } = null!;
-
-    public ScreenLook Screens { get; private set; } = null!;
-
-    public MenuLook Menu { get; private set; } = null!;
-
-    public AltarLook Altar { get; private set; } = null!;
-
     public void AddAnimation(string name, AnimationState state) => animations.Add((name, state));
 
     /// <summary>
-    /// Runs independent parts at once, each on a book of its own, then adds their sprites, problems and
-    /// animations to this book in part order: the sheet reads as if the parts had run one after the other.
+    /// Builds the parts not built yet at once, then adds their sprites, problems and animations in part order: the
+    /// sheet reads as if the parts had run one after the other, and a failing part throws its own error, the
+    /// first in part order.
     /// </summary>
-    public T[] InParallel<T>(params Func<ArtBook, T>[] parts)
+    public static ArtBook Join(IReadOnlyList<IArtPart> parts)
     {
-        var books = new ArtBook[parts.Length];
-        var results = new T[parts.Length];
+        Parallel.For(0, parts.Count, i => parts[i].TryBuild());
+        var whole = new ArtBook();
+        foreach (var part in parts)
+        {
+            var book = part.Book;
+            whole.Sheet.AddFrom(book.Sheet);
+            whole.animations.AddRange(book.animations);
+        }
+        return whole;
+    }
+}
+
+/// <summary>A part of the art seen from the book that joins it.</summary>
+internal interface IArtPart
+{
+    /// <summary>The part's own sprites and animations; throws the part's error when it failed.</summary>
+    ArtBook Book { get; }
+
+    /// <summary>Builds the part if nobody has; an error is kept for <see cref="Book"/>.</summary>
+    void TryBuild();
+}
+
+/// <summary>A piece of art built once, on first use, on a book of its own (thread-safe).</summary>
+internal sealed class ArtPart<T>(Func<ArtBook, T> build) : IArtPart
+{
+    private readonly Lazy<(ArtBook Book, T Value)> built = new(() =>
+    {
+        var book = new ArtBook();
+        return (book, build(book));
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>What the part's builder returned.</summary>
+    public T Value => built.Value.Value;
+
+    public ArtBook Book => built.Value.Book;
+
+    public void TryBuild()
+    {
         try
         {
-            Parallel.For(0, parts.Length, i =>
-            {
-                books[i] = new ArtBook();
-                results[i] = parts[i](books[i]);
-            });
+            _ = built.Value;
         }
-        catch (AggregateException e)
+        catch (Exception)
         {
-            // The first part's own error, as a run one after the other would have met it.
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+            // Kept by the lazy value and thrown again by Book, in part order.
         }
-        foreach (var part in books)
-        {
-            Sheet.AddFrom(part.Sheet);
-            animations.AddRange(part.animations);
-        }
-        return results;
+    }
+}
+
+/// <summary>A list of parts read by index, each built when first read.</summary>
+internal sealed class ArtParts<T>(IReadOnlyList<Func<ArtBook, T>> builders) : IReadOnlyList<T>
+{
+    public ArtPart<T>[] Parts { get; } = [.. builders.Select(b => new ArtPart<T>(b))];
+
+    public T this[int index] => Parts[index].Value;
+
+    public int Count => Parts.Length;
+
+    public IEnumerator<T> GetEnumerator()
+    {
+        foreach (var part in Parts) yield return part.Value;
     }
 
-    public static ArtBook Build()
-    {
-        var b = new ArtBook();
-        b.Characters = CharacterArt.Register(b);
-        b.Marks = MarkArt.Register(b);
-        b.Skies = SkyPainter.Register(b);
-        b.Islands = StageArt.Register(b);
-        b.Hud = HudArt.Register(b);
-        b.Shop = ShopArt.Register(b);
-        b.Skill = SkillArt.Register(b);
-        b.Screens = ScreenArt.Register(b);
-        b.Menu = MenuArt.Register(b, b.Islands, b.Skies);
-        b.Altar = AltarArt.Register(b);
-        return b;
-    }
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

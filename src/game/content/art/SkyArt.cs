@@ -30,12 +30,15 @@ internal static class SkyPainter
         [(10, 10, 7), (24, 8, 9), (38, 11, 7), (50, 13, 5)],
     ];
 
-    public static IReadOnlyList<SkyArt> Register(ArtBook book) => book.InParallel(
+    /// <summary>The five skies' painters, in the islands' order.</summary>
+    public static readonly IReadOnlyList<Func<ArtBook, SkyArt>> Parts =
+    [
         b => Sky(b, "station", 'S', body: 'w', shade: 'G', light: 'w', stars: false),
         b => Sky(b, "meadow", 'S', body: 'w', shade: 's', light: 'w', stars: false),
         b => Sky(b, "desert", 's', body: 'h', shade: 't', light: 'w', stars: false),
         b => Sky(b, "arena", 'N', body: 'M', shade: 'k', light: 'm', stars: true),
-        b => Sky(b, "shrine", 'M', body: 'm', shade: 'R', light: 'i', stars: true));
+        b => Sky(b, "shrine", 'M', body: 'm', shade: 'R', light: 'i', stars: true),
+    ];
 
     private static SkyArt Sky(ArtBook book, string key, char baseKey, char body, char shade, char light, bool stars)
     {

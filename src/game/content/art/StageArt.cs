@@ -11,7 +11,8 @@ internal static class StageArt
     /// <summary>Index of each arena in <see cref="GameArt.Islands"/> and <see cref="GameArt.Skies"/>.</summary>
     public const int Station = 0, Meadow = 1, Desert = 2, Arena = 3, Shrine = 4;
 
-    public static IReadOnlyList<IslandArt> Register(ArtBook book)
+    /// <summary>The tiles and the torch flame the islands share; returns the flame's animation.</summary>
+    public static AnimationState RegisterProps(ArtBook book)
     {
         var sheet = book.Sheet;
         foreach (var (name, grid) in new[]
@@ -22,9 +23,12 @@ internal static class StageArt
         var flame = StageProps.Flame.Select((g, i) => sheet.Define($"prop.torch.flame.{i}", IslandPainter.Outlined(g), GameArt.WorldPixelsPerUnit)).ToArray();
         var torch = Animations.Sequence("burn", flame, "0 1 2 1", 8f);
         book.AddAnimation("prop.torch.flame", torch);
-        // The islands paint at once; start-up waits for the slowest.
-        return book.InParallel(StationIsland, MeadowIsland, DesertIsland, b => ArenaIsland(b, torch), b => ShrineIsland(b, torch));
+        return torch;
     }
+
+    /// <summary>The five islands' painters, in index order; the torches burn with <paramref name="torch"/>.</summary>
+    public static IReadOnlyList<Func<ArtBook, IslandArt>> Parts(Func<AnimationState> torch) =>
+        [StationIsland, MeadowIsland, DesertIsland, b => ArenaIsland(b, torch()), b => ShrineIsland(b, torch())];
 
     private static IslandArt StationIsland(ArtBook book)
     {

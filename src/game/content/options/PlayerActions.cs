@@ -1,4 +1,7 @@
 // The action record and the list of the player's actions: one table, read together.
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace BombArena.Content.Options;
 
 /// <summary>One thing the player can bind keys and pad buttons to: an on-screen control, or a walk direction.</summary>
@@ -48,22 +51,41 @@ public static class PlayerActions
         new(Controls.Retry, Texts.Retry),
     ];
 
+    // The bindings a fresh host starts with, read for every action's defaults.
+    private static readonly InputBindings defaults = Defaults();
+
+    private static InputBindings Defaults()
+    {
+        var bindings = new InputBindings();
+        Controls.Apply(bindings);
+        return bindings;
+    }
+
     /// <summary>The default keys of an action.</summary>
     public static Key[] DefaultKeys(PlayerAction action)
     {
-        var defaults = new InputBindings();
-        Controls.Apply(defaults);
         if (action.Walk is { } side) return [WalkKey(defaults, side)];
-        return defaults.KeyControls.Where(p => p.Value == action.Id).Select(p => p.Key).Order().ToArray();
+        return BoundTo(defaults.KeyControls, action.Id);
     }
 
     /// <summary>The default pad buttons of an action (none for walking).</summary>
     public static PadButton[] DefaultPads(PlayerAction action)
     {
         if (!action.TakesPadButtons) return [];
-        var defaults = new InputBindings();
-        Controls.Apply(defaults);
-        return defaults.PadControls.Where(p => p.Value == action.Id).Select(p => p.Key).Order().ToArray();
+        return BoundTo(defaults.PadControls, action.Id);
+    }
+
+    // The inputs bound to a control, in value order. Plain loops: the start-up reads this for every action, and
+    // sorting enums through LINQ costs tens of milliseconds of compiling there.
+    private static T[] BoundTo<T>(IReadOnlyDictionary<T, string> table, string control) where T : struct, Enum
+    {
+        var codes = new List<int>();
+        foreach (var (input, bound) in table)
+            if (bound == control) codes.Add(Unsafe.As<T, int>(ref Unsafe.AsRef(in input)));
+        codes.Sort();
+        var inputs = new T[codes.Count];
+        for (var i = 0; i < inputs.Length; i++) inputs[i] = Unsafe.As<int, T>(ref CollectionsMarshal.AsSpan(codes)[i]);
+        return inputs;
     }
 
     /// <summary>
