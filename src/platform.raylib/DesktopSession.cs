@@ -108,6 +108,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         {
             var now = clock.Elapsed.TotalSeconds;
             var delta = frames == 0 ? 1f / Math.Max(1, host.Clock.TargetFrameRate) : (float)(now - last);
+            if (frames > 0) DesktopWindow.ReportFrame(frames, (now - last) * 1000);
             last = now;
 
             if (frames > 0 && host.Clock.TargetFrameRate != fps)

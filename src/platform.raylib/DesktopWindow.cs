@@ -27,5 +27,17 @@ public static class DesktopWindow
     /// </summary>
     public static PendingWindow Open(DesktopOptions options, string dataFolder) => new(options, dataFolder);
 
+    /// <summary>
+    /// The longest frame of the last window run, from one frame's start to the next, after the first presented
+    /// frame: what a player sees as a hitch (steady 60 FPS shows about 16.7 ms).
+    /// </summary>
+    public static double LongestFrameMs { get; private set; }
+
     internal static void Report(DrawStats stats) => LastFrameStats = stats;
+
+    internal static void ReportFrame(int frame, double ms)
+    {
+        if (frame <= 1) LongestFrameMs = 0;
+        else if (ms > LongestFrameMs) LongestFrameMs = ms;
+    }
 }

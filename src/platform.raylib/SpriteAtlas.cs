@@ -138,15 +138,15 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     private int SlotOf(Sprite sprite) => (uint)sprite.Id < (uint)slotById.Length ? slotById[sprite.Id] - 1 : -1;
 
     /// <summary>
-    /// Reads and packs sprites on a worker thread; the first <see cref="Commit"/> after it is done puts that page
+    /// Reads and packs sprites on a low-priority thread; the first <see cref="Commit"/> after it is done puts that page
     /// up, so the frames before it wait for nothing but what they draw.
     /// </summary>
     public void PackInBackground(Func<IReadOnlyList<Sprite>> read) =>
-        background = Task.Run(() =>
+        background = BackgroundWork.Run(() =>
         {
             var list = read();
             return (list, AtlasImage.Build(list));
-        });
+        }, "atlas packing");
 
     /// <summary>
     /// Puts up the page packed in the background once it is done, then rebuilds the page when sprites were

@@ -74,7 +74,7 @@ public static class WindowRunner
 
         internal void CountDraws(Host host, DrawStats stats)
         {
-            if (++framesDrawn == 1) ContentWarmup.Start();
+            if (++framesDrawn == 1) ContentWarmup.Start(gently: true);
             drawBatches += stats.Batches;
         }
 
@@ -129,6 +129,7 @@ public static class WindowRunner
             json.WriteNumber("worldDrawables", stats.WorldDrawables);
             json.WriteNumber("canvasElements", stats.CanvasElements);
             json.WriteNumber("atlasSprites", stats.AtlasSprites);
+            json.WriteNumber("longestFrameMs", Math.Round(DesktopWindow.LongestFrameMs, 1));
             json.WriteEndObject();
         }
     }

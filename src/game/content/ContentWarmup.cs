@@ -3,15 +3,20 @@ using BombArena.Content.Art;
 namespace BombArena.Content;
 
 /// <summary>
-/// Builds the content that does not depend on anything else (each art family, the stage tunes, the effects) on
-/// worker threads, all at once. Whoever needs a piece first waits for its build instead of starting it: every
-/// piece is a lazily built, shared value, so a failure shows (and is reported) where it is used, exactly as without
-/// the warm-up. A low-priority thread then compiles the game's and the runtime layer's code, so the first explosion
-/// or the first boss of a run does not stall a frame on the JIT. A window start builds only the title's art first:
-/// the window opens meanwhile and slows down when every core is busy; the rest follows the first frame.
+/// Builds the content that does not depend on anything else (each part of the art, the stage tunes, the effects)
+/// ahead of its first use. Whoever needs a piece first waits for its build instead of starting it: every piece is
+/// a lazily built, shared value, so a failure shows (and is reported) where it is used, exactly as without the
+/// warm-up. Then the game's and the runtime layer's code is compiled, so the first explosion or the first boss of
+/// a run does not stall a frame on the JIT. A window start builds the title's art first, at full speed (the first
+/// frame waits for it), and the rest after the first frame on low-priority threads, which take only idle cores:
+/// with a software renderer every busy core slows the frames down.
 /// </summary>
 public static class ContentWarmup
 {
+    // Two threads: more keep the frames waiting on collections of what they allocate and, with a software
+    // renderer, on cores. With two, the whole atlas is up within the title's first half second.
+    private const int GentleThreads = 2;
+
     private static int startedTitle;
     private static int started;
 
@@ -23,8 +28,9 @@ public static class ContentWarmup
         () => _ = GameArt.Screens,
     ];
 
-    private static readonly Action[] Pieces =
+    private static Action[] Pieces() =>
     [
+        .. GameArt.PartBuilds,
         () => _ = GameArt.Sheet,
         () => _ = BombArt.Look,
         () => _ = EffectArt.Look,
@@ -37,34 +43,46 @@ public static class ContentWarmup
         () => _ = GameAudio.StageMusic(3),
     ];
 
-    /// <summary>Starts building the title's art (once per process).</summary>
+    /// <summary>Starts building the title's art at once, on the thread pool (once per process).</summary>
     public static void StartTitle()
     {
-        if (Interlocked.Exchange(ref startedTitle, 1) == 0) Queue(TitlePieces);
+        if (Interlocked.Exchange(ref startedTitle, 1) == 1) return;
+        foreach (var piece in TitlePieces)
+            ThreadPool.UnsafeQueueUserWorkItem(static p => Quietly(p), piece, preferLocal: false);
     }
 
-    /// <summary>Starts every build (once per process).</summary>
-    public static void Start()
+    /// <summary>
+    /// Starts every build (once per process): on the thread pool, or with <paramref name="gently"/> on
+    /// low-priority threads of its own; the code is compiled last.
+    /// </summary>
+    public static void Start(bool gently = false)
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
-        Queue(Pieces);
-        new Thread(CompileCode) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.Lowest }.Start();
+        var pieces = Pieces();
+        if (gently)
+        {
+            Finished = BackgroundWork.Run([.. pieces.Select<Action, Action>(p => () => Quietly(p))], GentleThreads, "content warm-up")
+                .ContinueWith(_ => BackgroundWork.Run([CompileCode], 1, "code warm-up"), TaskScheduler.Default).Unwrap();
+            return;
+        }
+        foreach (var piece in pieces)
+            ThreadPool.UnsafeQueueUserWorkItem(static p => Quietly(p), piece, preferLocal: false);
+        Finished = BackgroundWork.Run([CompileCode], 1, "code warm-up");
     }
 
-    private static void Queue(Action[] pieces)
+    /// <summary>Ends when the code is compiled, the last step of the warm-up (at once when none was started).</summary>
+    public static Task Finished { get; private set; } = Task.CompletedTask;
+
+    private static void Quietly(Action piece)
     {
-        foreach (var piece in pieces)
-            ThreadPool.UnsafeQueueUserWorkItem(static p =>
-            {
-                try
-                {
-                    p();
-                }
-                catch (Exception)
-                {
-                    // Kept by the lazy value and thrown again to its first user, who reports it.
-                }
-            }, piece, preferLocal: false);
+        try
+        {
+            piece();
+        }
+        catch (Exception)
+        {
+            // Kept by the lazy value and thrown again to its first user, who reports it.
+        }
     }
 
     private static void CompileCode()

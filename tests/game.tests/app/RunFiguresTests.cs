@@ -71,11 +71,13 @@ public class RunFiguresTests
     }
 
     [Fact]
-    public void The_sampler_writes_a_line_per_interval_and_the_partial_last_one()
+    public async Task The_sampler_writes_a_line_per_interval_and_the_partial_last_one()
     {
         var file = Path.Combine(TempDir(), "samples.csv");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var options = new GameOptions { Headless = true, Scene = BurstScene, Seconds = 3.5f, SampleFile = file, SampleEvery = 1 };
+        // Collections are counted process-wide: an earlier test's warm-up must not be compiling meanwhile.
+        await BombArena.Content.ContentWarmup.Finished.WaitAsync(TimeSpan.FromMinutes(2));
         using (var host = BurstHost(options))
             Assert.Null(HeadlessRunner.Run(host, options).Error);
 
@@ -91,8 +93,8 @@ public class RunFiguresTests
         // The burst lives from 1.5 s to 2.5 s: it shows in the peak of the second and third intervals only.
         Assert.Equal("2 52 2 2", Column("liveObjects"));
         Assert.Equal("2 52 52 2", Column("peakLiveObjects"));
-        // Its own full collection before each line is left out. Counts are process-wide and a worker of an earlier
-        // test (a tune rendered in the background) may still collect, so one quiet interval is what shows it.
+        // Its own full collection before each line is left out. Counts are process-wide and another worker (a tune
+        // rendered in the background) may still collect, so one quiet interval is what shows it.
         Assert.Contains(rows, row => Cell(row, "gen2") == 0);
         foreach (var row in rows)
         {

@@ -42,9 +42,12 @@ public static class GameArt
     private static readonly ArtPart<MenuLook> menu = new(b => MenuArt.Register(b, islands, skies));
     private static readonly ArtPart<AltarLook> altar = new(AltarArt.Register);
 
-    private static readonly Lazy<ArtBook> book = new(
-        () => ArtBook.Join([characters, marks, .. skies.Parts, stageProps, .. islands.Parts, hud, shop, skill, screens, menu, altar]),
-        LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly IArtPart[] parts = [characters, marks, .. skies.Parts, stageProps, .. islands.Parts, hud, shop, skill, screens, menu, altar];
+
+    private static readonly Lazy<ArtBook> book = new(() => ArtBook.Join(parts), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Builds of each part, for a warm-up that spreads them over threads of its own (an error is kept for its first user).</summary>
+    public static IEnumerable<Action> PartBuilds => parts.Select(p => (Action)p.TryBuild);
 
     /// <summary>Every sprite, in registration order (builds every part).</summary>
     public static SpriteSheet Sheet => book.Value.Sheet;
