@@ -4,7 +4,7 @@ namespace BombArena.Platform;
 
 /// <summary>
 /// A sprite: RGBA pixels with a pivot and a pixels-per-unit setting. The window backend packs every sprite into
-/// one atlas at start-up; headless runs never touch the pixels.
+/// one atlas (the first frame's own, then the content's behind it); headless runs never touch the pixels.
 /// </summary>
 public sealed class Sprite
 {
