@@ -7,9 +7,9 @@ namespace BombArena.Content;
 /// ahead of its first use. Whoever needs a piece first waits for its build instead of starting it: every piece is
 /// a lazily built, shared value, so a failure shows (and is reported) where it is used, exactly as without the
 /// warm-up. Then the game's and the runtime layer's code is compiled, so the first explosion or the first boss of
-/// a run does not stall a frame on the JIT. A window start builds the title's art first, at full speed (the first
-/// frame waits for it), and the rest after the first frame on low-priority threads, which take only idle cores:
-/// with a software renderer every busy core slows the frames down.
+/// a run does not stall a frame on the JIT. A window start builds the title's art first, on the thread pool (the
+/// first frame waits for it), and the rest after the first frame on two threads of its own: with a software
+/// renderer every busy core slows the frames down.
 /// </summary>
 public static class ContentWarmup
 {
@@ -52,8 +52,8 @@ public static class ContentWarmup
     }
 
     /// <summary>
-    /// Starts every build (once per process): on the thread pool, or with <paramref name="gently"/> on
-    /// low-priority threads of its own; the code is compiled last.
+    /// Starts every build (once per process): on the thread pool, or with <paramref name="gently"/> on two threads
+    /// of its own; the code is compiled last.
     /// </summary>
     public static void Start(bool gently = false)
     {

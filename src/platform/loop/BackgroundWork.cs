@@ -1,13 +1,13 @@
-using System.Runtime.InteropServices;
-
 namespace BombArena.Platform;
 
 /// <summary>
-/// Work that must never slow a frame (warming content up, packing pages ahead): it runs on threads of its own at
-/// the lowest priority the system grants without rights, so it takes only the cores the game's threads, the
-/// window and a software renderer leave idle. Pool threads are never lowered: they also run work that is waited on.
+/// Long work nobody waits for yet (warming content up, packing a page ahead) on a few threads of its own: on the
+/// thread pool it would hold back the short tasks others wait on, and on every core it would slow the frames
+/// (with a software renderer, the frames are drawn on those cores). The threads keep their normal priority: a
+/// lowered thread that is not scheduled holds up every collection, which must stop all threads (a 166 ms pause
+/// was seen on a busy machine).
 /// </summary>
-public static partial class BackgroundWork
+public static class BackgroundWork
 {
     /// <summary>
     /// Runs <paramref name="work"/> in order of start on up to <paramref name="threads"/> threads of its own; the
@@ -29,7 +29,6 @@ public static partial class BackgroundWork
         {
             new Thread(() =>
             {
-                LowerCurrentThread();
                 for (var i = Interlocked.Increment(ref next); i < work.Count; i = Interlocked.Increment(ref next))
                 {
                     try
@@ -50,13 +49,12 @@ public static partial class BackgroundWork
         return done.Task;
     }
 
-    /// <summary>Runs one function on a thread of its own at the lowest priority.</summary>
+    /// <summary>Runs one function on a thread of its own.</summary>
     public static Task<T> Run<T>(Func<T> work, string name)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
-            LowerCurrentThread();
             try
             {
                 done.SetResult(work());
@@ -69,33 +67,4 @@ public static partial class BackgroundWork
         { IsBackground = true, Name = name }.Start();
         return done.Task;
     }
-
-    /// <summary>
-    /// Lowers the calling thread's priority: on Linux its own nice value goes to 19 (the runtime's thread priority
-    /// does nothing there); elsewhere the runtime's lowest priority. A refusal leaves it as it was.
-    /// </summary>
-    public static void LowerCurrentThread()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            try
-            {
-                _ = setpriority(PrioProcess, gettid(), 19);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // An unusual libc: the thread keeps its priority.
-            }
-            return;
-        }
-        Thread.CurrentThread.Priority = ThreadPriority.Lowest;
-    }
-
-    private const int PrioProcess = 0;
-
-    [LibraryImport("libc")]
-    private static partial int gettid();
-
-    [LibraryImport("libc")]
-    private static partial int setpriority(int which, int who, int priority);
 }
