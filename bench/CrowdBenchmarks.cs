@@ -123,7 +123,7 @@ public class CrowdBenchmarks
 /// A crowded endless-mode fight, headless (drawing excluded): <see cref="Crowd"/> monsters of every kind the
 /// endless run sends, in its proportions, alive around the character, plus 200 fireballs in flight. One operation
 /// is one simulated 1/60 s frame. The monsters never run out of health and the character is healed before every
-/// iteration; the shooters and summoners are kept from acting and no wave starts, so the measured frames spawn
+/// frame; the shooters and summoners are kept from acting and no wave starts, so the measured frames spawn
 /// nothing. The fireballs would expire after 8 s, so each iteration starts with a fresh volley, thrown before its
 /// measured frames.
 /// </summary>
@@ -190,24 +190,49 @@ public class MixedCrowdBenchmarks
         host.Step(Frame);
         // The summoners' first summon is set at their set-up: put it off for good.
         foreach (var summoner in host.FindAll<sumon_monster>()) summoner.nextfireQ = float.MaxValue;
-        for (var i = 0; i < SettleFrames; i++)
-        {
-            if (i % FramesPerIteration == 0) health.hp = fullHealth;
-            host.Step(Frame);
-        }
+        for (var i = 0; i < SettleFrames; i++) StepHealed();
         if (director.monsterList.Count != Crowd)
             throw new InvalidOperationException($"{director.monsterList.Count} monsters alive instead of {Crowd}");
     }
+
+    // Copies of the spark and the floating text made and put away before the warm-up rounds, per monster. How many
+    // hits land at once depends on where the blasts fall in the piles: in 40 rounds of the 1,000 crowd the most
+    // effects alive at once went from 1,000 to 31,000 objects (a text is nine), a new high now and then building
+    // new copies (up to 6.6 MB in one round) long after the twelve rounds. Four per monster is above every round
+    // seen.
+    private const int EffectCopiesPerMonster = 4;
 
     [GlobalSetup(Target = nameof(MixedCrowdWithSkills))]
     public void SetUpWithSkills()
     {
         SetUp();
+        PrewarmEffects(EffectCopiesPerMonster * Crowd);
         for (var round = 0; round < SkillWarmUpRounds; round++)
         {
             VolleyAndSkills();
-            for (var i = 0; i < FramesPerIteration; i++) host.Step(Frame);
+            for (var i = 0; i < FramesPerIteration; i++) StepHealed();
         }
+    }
+
+    // Spawns that many sparks and floating texts at once, far from the crowd, and lets them go at the end of the
+    // frame: their templates keep the copies, and the object, tick and physics lists have grown to hold them.
+    private void PrewarmEffects(int copies)
+    {
+        var spark = director.hit_effect ?? throw new InvalidOperationException("no hit spark template");
+        var text = director.EffectText ?? throw new InvalidOperationException("no floating text template");
+        var far = new Vector3(1000, 1000, 0);
+        var made = new List<SceneObject>(2 * copies);
+        host.Build(() =>
+        {
+            for (var i = 0; i < copies; i++)
+            {
+                made.Add(spark.Spawn(far, Quaternion.Identity));
+                made.Add(text.Spawn(far, Quaternion.Identity));
+            }
+            return 0;
+        });
+        foreach (var effect in made) host.Destroy(effect);
+        host.Step(Frame);
     }
 
     /// <summary>
@@ -267,16 +292,17 @@ public class MixedCrowdBenchmarks
 
     /// <summary>One frame of the mixed crowd and the fireballs.</summary>
     [Benchmark]
-    public int MixedCrowd()
-    {
-        host.Step(Frame);
-        return director.monsterList.Count;
-    }
+    public int MixedCrowd() => StepHealed();
 
     /// <summary>One frame of the mixed crowd and the fireballs with the skills' blasts landing in it.</summary>
     [Benchmark]
-    public int MixedCrowdWithSkills()
+    public int MixedCrowdWithSkills() => StepHealed();
+
+    // Healed before every frame: a crowd piled on the character hits it every two seconds and pushes it into the
+    // pits, so an iteration's worth of its ten points is a matter of luck.
+    private int StepHealed()
     {
+        health.hp = fullHealth;
         host.Step(Frame);
         return director.monsterList.Count;
     }

@@ -4,7 +4,8 @@ namespace BombArena.Monsters;
 
 /// <summary>
 /// A monster's health bar: hidden until the first damage, then red, as wide as the share of health left, and
-/// brighter the more health is gone.
+/// brighter the more health is gone. Its dark backing plate, when it has one, shows with it from the first damage
+/// on.
 /// </summary>
 public class hp_bar : Behaviour
 {
@@ -17,6 +18,14 @@ public class hp_bar : Behaviour
 
     /// <summary>Colour of the bar once the monster has been hurt.</summary>
     public static readonly Color HurtColor = new(1, 0.25f, 0.25f, 1);
+
+    /// <summary>Opacity of the backing plate once shown.</summary>
+    public const float BackingAlpha = 0.75f;
+
+    /// <summary>The dark plate behind the bar (content); hidden with the bar and shown with it for good.</summary>
+    // Shown from here rather than by a watcher of its own: a crowd's plates would each tick every frame only to
+    // find their bar still hidden.
+    public SpriteRenderer? Backing;
 
     /// <summary>The monster whose health the bar shows.</summary>
     internal monster_parents? Monster => parMon;
@@ -32,6 +41,7 @@ public class hp_bar : Behaviour
         orix = Transform.LocalScale.X;
         myColor = GetComponent<SpriteRenderer>();
         if (myColor is not null) myColor.Color = Color.Clear;
+        if (Backing is not null) Backing.Color = Color.Clear;
         // Not a health value, so the first frame draws the bar.
         curHp = float.NaN;
     }
@@ -43,7 +53,11 @@ public class hp_bar : Behaviour
         // memory, in a big crowd).
         if (parMon.hp == curHp) return;
         curHp = parMon.hp;
-        if (curHp < oriHp && myColor is not null) myColor.Color = HurtColor;
+        if (curHp < oriHp && myColor is not null)
+        {
+            myColor.Color = HurtColor;
+            if (Backing.Exists()) Backing.Color = Color.White.WithAlpha(BackingAlpha);
+        }
         // A monster that starts without health, or is hurt below 0, shows an empty bar rather than a
         // flipped or endless one.
         var share = oriHp > 0 ? MathF.Max(curHp / oriHp, 0) : 0;

@@ -7,6 +7,9 @@ public sealed partial class Host
     private readonly List<SceneObject> destroyBatch = [];
     private readonly List<SceneObject> delayedDestroys = [];
     private readonly List<Component> componentDestroyQueue = [];
+    // The oldest object destroyed since the object list was last compacted (long.MaxValue when none): the list is
+    // in serial order, so the compaction starts at its place rather than at the first object of the scene.
+    private long firstDeadSerial = long.MaxValue;
 
     /// <summary>
     /// Destroys an object and its children at the end of this frame, or once <paramref name="delay"/> seconds of
@@ -57,7 +60,6 @@ public sealed partial class Host
                 destroyQueue.Add(o);
             }
         }
-        var removedAny = false;
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
             while (componentDestroyQueue.Count > 0)
@@ -70,14 +72,25 @@ public sealed partial class Host
             // Destruction callbacks may queue more; work on a reused copy so the frame allocates nothing.
             destroyBatch.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var o in destroyBatch)
-            {
-                DestroyNow(o);
-                removedAny = true;
-            }
+            foreach (var o in destroyBatch) DestroyNow(o);
             destroyBatch.Clear();
         }
-        if (removedAny) objects.RemoveAll(static o => !o.alive);
+        if (firstDeadSerial == long.MaxValue) return;
+        DropDead<SceneObject, ObjectLife>(objects, FirstFrom(firstDeadSerial));
+        firstDeadSerial = long.MaxValue;
+    }
+
+    // The first place in the object list whose serial is at least `serial`.
+    private int FirstFrom(long serial)
+    {
+        int low = 0, high = objects.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (objects[mid].serial < serial) low = mid + 1;
+            else high = mid;
+        }
+        return low;
     }
 
     private void DestroyComponentNow(Component c)
@@ -90,7 +103,7 @@ public sealed partial class Host
             Routines.StopAll(b);
         }
         c.alive = false;
-        if (c is Behaviour) tickListsNeedCompaction = true;
+        if (c is Behaviour dead) TickerDied(dead);
         c.Object.components.Remove(c);
         c.Detached();
     }
@@ -121,10 +134,14 @@ public sealed partial class Host
             {
                 if (!c.alive) continue;
                 c.alive = false;
-                if (c is Behaviour) tickListsNeedCompaction = true;
+                if (c is Behaviour dead) TickerDied(dead);
                 c.Detached();
             }
-            if (o.alive && !o.detached) aliveObjects--;
+            if (o.alive && !o.detached)
+            {
+                aliveObjects--;
+                if (o.serial < firstDeadSerial) firstDeadSerial = o.serial;
+            }
             o.alive = false;
             if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
             // A part of a reused tree that had a delay pending: its next life must not inherit it.
@@ -153,6 +170,7 @@ public sealed partial class Host
         foreach (var o in doomed) DestroyNow(o);
         destroyQueue.RemoveAll(static o => !o.alive);
         objects.RemoveAll(static o => !o.alive);
+        firstDeadSerial = long.MaxValue;
         // Parked copies belong to the scene that made them.
         parkedThisFrame.Clear();
         parked.Clear();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace BombArena.Platform;
 
 public sealed partial class Host
@@ -7,7 +9,9 @@ public sealed partial class Host
     private readonly List<Behaviour> startBatch = [];
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> fixedUpdaters = [];
-    private bool tickListsNeedCompaction;
+    // The dead behaviour that ticks first since the last compaction, null when none died: the tick lists are
+    // compacted from its place on, so a frame that loses a few late-made effects does not walk the whole crowd.
+    private Behaviour? firstDeadTicker;
 
     /// <summary>Time and allocation of each frame's logic.</summary>
     public FrameStats Stats { get; } = new();
@@ -132,10 +136,24 @@ public sealed partial class Host
 
     private static void InsertSorted(List<Behaviour> list, Behaviour b)
     {
-        // New behaviours usually belong at the end; search back from there.
-        var i = list.Count;
-        while (i > 0 && CompareRunOrder(list[i - 1], b) > 0) i--;
+        // After every behaviour that runs before it: the lists are sorted and run orders are unique. Searched by
+        // halves, as a crowd keeps many late-running behaviours (shot poses, text outlines) behind a new effect's.
+        var i = FirstRunningAfter(list, b, orSame: false);
         list.Insert(i, b);
+    }
+
+    // The first place in a sorted tick list whose behaviour runs after b (or is b, with orSame).
+    private static int FirstRunningAfter(List<Behaviour> list, Behaviour b, bool orSame)
+    {
+        int low = 0, high = list.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            var c = CompareRunOrder(list[mid], b);
+            if (c < 0 || (c == 0 && !orSame)) low = mid + 1;
+            else high = mid;
+        }
+        return low;
     }
 
     private static int CompareRunOrder(Behaviour a, Behaviour b)
@@ -144,13 +162,47 @@ public sealed partial class Host
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     }
 
-    internal void MarkTickListsDirty() => tickListsNeedCompaction = true;
+    private void TickerDied(Behaviour b)
+    {
+        if (firstDeadTicker is null || CompareRunOrder(b, firstDeadTicker) < 0) firstDeadTicker = b;
+    }
 
     private void CompactTickLists()
     {
-        if (!tickListsNeedCompaction) return;
-        tickListsNeedCompaction = false;
-        updaters.RemoveAll(static b => !b.alive);
-        fixedUpdaters.RemoveAll(static b => !b.alive);
+        if (firstDeadTicker is not { } first) return;
+        firstDeadTicker = null;
+        DropDead<Behaviour, TickerLife>(updaters, FirstRunningAfter(updaters, first, orSame: true));
+        DropDead<Behaviour, TickerLife>(fixedUpdaters, FirstRunningAfter(fixedUpdaters, first, orSame: true));
+    }
+
+    // Removes the dead entries from `from` on, keeping the order of the rest. The liveness test is a type rather
+    // than a delegate so that it is inlined: a kill early in the list walks every object after it.
+    private static void DropDead<T, TLife>(List<T> list, int from) where TLife : struct, ILife<T>
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        var kept = from;
+        for (var i = from; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (!TLife.Alive(item)) continue;
+            if (kept != i) items[kept] = item;
+            kept++;
+        }
+        if (kept < items.Length) list.RemoveRange(kept, items.Length - kept);
+    }
+
+    private interface ILife<in T>
+    {
+        static abstract bool Alive(T item);
+    }
+
+    private readonly struct TickerLife : ILife<Behaviour>
+    {
+        public static bool Alive(Behaviour b) => b.alive;
+    }
+
+    private readonly struct ObjectLife : ILife<SceneObject>
+    {
+        public static bool Alive(SceneObject o) => o.alive;
     }
 }

@@ -80,7 +80,14 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get { Refresh(); return world.Translation; }
+        get
+        {
+            // A root's world translation is its local position as it is (the matrix copies it): a crowd reads
+            // its positions many times between moves, and rebuilding the matrix for each read cost more than the move.
+            if (Parent is null) return localPosition;
+            Refresh();
+            return world.Translation;
+        }
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
@@ -103,7 +110,12 @@ public sealed class Transform
     /// <summary>World rotation. Writing it keeps the four components as given (no normalising).</summary>
     public Quaternion Rotation
     {
-        get { Refresh(); return worldRotation; }
+        get
+        {
+            if (Parent is null) return localRotation;
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 

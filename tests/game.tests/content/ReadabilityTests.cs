@@ -64,7 +64,7 @@ public class ReadabilityTests
         Assert.Equal(0, backing.Color.A);
         monster.GetComponent<monster_parents>()!.hp -= 1;
         run.Frames(2);
-        Assert.Equal(BarBacking.Alpha, backing.Color.A, 3);
+        Assert.Equal(hp_bar.BackingAlpha, backing.Color.A, 3);
     }
 
     [Theory]

@@ -176,6 +176,27 @@ public class OverlapQueryTests
         }
 
         [Fact]
+        public void Every_move_is_seen_whatever_was_read_between_the_moves_and_the_queries()
+        {
+            // A root's position and rotation are read without rebuilding its matrix; the collider must still hear
+            // every move, of the root and of the child, queried or not in between.
+            var root = Box("root", 0, 0).Object;
+            var child = new SceneObject("child", root);
+            Box("leaf", 0, 5, parent: child);
+            for (var step = 1; step <= 3; step++)
+            {
+                root.Transform.Position += new Vector3(10, 0, 0);
+                _ = root.Transform.Position;
+                _ = root.Transform.Rotation;
+                root.Transform.Position += new Vector3(0, 1, 0);
+                if (step == 2) _ = child.Transform.Position;
+                Assert.Equal(["root"], AtPoint(10 * step, step));
+                Assert.Equal(["leaf"], AtPoint(10 * step, step + 5));
+                Assert.Empty(AtPoint(10 * step - 10, step - 1));
+            }
+        }
+
+        [Fact]
         public void Child_follows_every_change_of_its_ancestors_without_a_frame()
         {
             var root = new SceneObject("root");

@@ -164,7 +164,8 @@ public class TransformTests
             change();
             heard.Clear();
             o.LocalPosition += Vector3.UnitX;
-            _ = o.Position;
+            // Reading the world matrix, as a collider does when it is re-placed, arms the notice for the next change.
+            _ = o.WorldMatrix;
             Assert.Equal(expected, string.Concat(heard));
         }
     }

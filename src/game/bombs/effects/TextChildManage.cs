@@ -12,10 +12,15 @@ public class TextChildManage : Behaviour
 
     private TextMesh? my_text;
     private readonly TextMesh?[] textChilds = new TextMesh?[OutlineCount];
+    // What the copies show now: the text stays the same for most of its life, and the opacity until it fades.
+    private float shownAlpha;
+    private string? shownText;
 
     protected override void Start()
     {
         my_text = Object.GetComponent<TextMesh>();
+        shownAlpha = float.NaN;
+        shownText = null;
         var children = Transform.ChildCount;
         for (var i = 0; i < OutlineCount; i++)
             textChilds[i] = i < children ? Transform.GetChild(i).Object.GetComponent<TextMesh>() : null;
@@ -28,6 +33,9 @@ public class TextChildManage : Behaviour
         if (my_text is null) return;
         var alpha = my_text.Color.A;
         var shown = my_text.Text;
+        if (alpha == shownAlpha && ReferenceEquals(shown, shownText)) return;
+        shownAlpha = alpha;
+        shownText = shown;
         for (var i = 0; i < OutlineCount; i++)
         {
             var child = textChilds[i];

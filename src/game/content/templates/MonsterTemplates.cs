@@ -86,7 +86,7 @@ public static class MonsterTemplates
         var renderer = bar.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.Order = SortOrders.Actors + 1;
-        bar.AddComponent<hp_bar>();
+        var health = bar.AddComponent<hp_bar>();
 
         // A hair farther than the bar, so it draws first at the same order.
         var back = new SceneObject("hp backing", root);
@@ -95,6 +95,6 @@ public static class MonsterTemplates
         var plate = back.AddComponent<SpriteRenderer>();
         plate.Sprite = MonsterArt.Chaser.HealthBarBack;
         plate.Order = SortOrders.Actors + 1;
-        back.AddComponent<Looks.BarBacking>().Bar = renderer;
+        health.Backing = plate;
     }
 }
