@@ -1,8 +1,8 @@
 namespace BombArena.Platform.Raylib;
 
 /// <summary>
-/// Compiles the drawing code on a worker thread while the window opens, so the first frame does not wait for
-/// the JIT.
+/// Compiles the drawing code and the frame loop's on a worker thread while the window opens, so the first frame
+/// does not wait for the JIT (the first step's input and pointer routing alone took 12 to 19 ms of it).
 /// </summary>
 internal static class Warmup
 {
@@ -11,6 +11,10 @@ internal static class Warmup
         typeof(QuadBatch), typeof(WorldPass), typeof(CanvasPass), typeof(TextDrawer), typeof(FrameRenderer),
         typeof(SpriteAtlas), typeof(AtlasImage), typeof(AtlasPacker), typeof(DesktopInput), typeof(Letterbox),
         typeof(DesktopSession), typeof(ScreenCapture), typeof(RunPlanner),
+        // The frame loop's own, which the first step runs.
+        typeof(Host), typeof(Clock), typeof(FrameStats), typeof(InputState), typeof(UiSystem), typeof(UiRect),
+        typeof(Canvas), typeof(UiImage), typeof(UiText), typeof(UiButton), typeof(PointerEvents), typeof(FocusScope),
+        typeof(Focusable),
     ];
 
     private static int started;
