@@ -95,7 +95,7 @@ check(report["error"] is None and not errors, f"no error (run: {report['error']}
 check(abs(report["gameTime"] - seconds) < 1, f"the whole {seconds:.0f} s were played")
 
 # A new run must start from exactly the objects the first one did: anything more was left behind.
-fresh = [int(x) for x in re.findall(r"starting 'endless' again with (\d+) objects", "\n".join(log))]
+fresh = [int(x) for x in re.findall(r"'endless' started again with (\d+) objects", "\n".join(log))]
 if fresh:
     check(len(set(fresh)) == 1, f"every new run starts from the same objects: {', '.join(map(str, sorted(set(fresh))))} live after {len(fresh)} restarts")
 # Within a run the objects follow the monsters and the coins lying about; what they leave unexplained must not grow.

@@ -56,12 +56,21 @@ public static class HeadlessRunner
         using var sampler = RunSampler.Open(host, options);
         var runs = 0;
         var restartedAfter = -1;
+        // The scene started again and the load count before it, until its new copy is up (the change is applied
+        // at the end of a frame, after a loading scene).
+        string? restarting = null;
+        var loadsBefore = 0;
         try
         {
             for (var i = 0; i < frames && host.Clock.TimePrecise < seconds - 1e-6 && !host.QuitRequested; i++)
             {
                 host.Step(delta);
                 sampler?.AfterFrame(host);
+                if (restarting is not null && host.Scenes.LoadCount > loadsBefore && host.Scenes.ActiveSceneName == restarting)
+                {
+                    host.Log.Info($"headless run: '{restarting}' started again with {host.LiveObjectCount} objects");
+                    restarting = null;
+                }
                 var resultFrame = ResultFrame(host);
                 if (autoplay is { WholeGame: true })
                 {
@@ -80,8 +89,10 @@ public static class HeadlessRunner
                             runs++;
                             var over = host.Clock.TimePrecise;
                             var scene = host.Scenes.ActiveSceneName;
+                            loadsBefore = host.Scenes.LoadCount;
+                            restarting = scene;
                             Retry(host);
-                            host.Log.Info($"headless run: run {runs} over at {over:0.###} s; starting '{scene}' again with {host.LiveObjectCount} objects");
+                            host.Log.Info($"headless run: run {runs} over at {over:0.###} s; starting '{scene}' again");
                         }
                     }
                     else if (autoplayLimit)
