@@ -42,6 +42,11 @@ internal static partial class DisplayProbe
         {
             return $"the X display '{display}' does not answer ({e.Message})";
         }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask through: let the window try.
+            return null;
+        }
     }
 
     private const int AfUnix = 1, SockStream = 1, SockCloexec = 0x80000;
