@@ -75,6 +75,11 @@ public sealed class InputBindings
     /// <summary>Pad-button to focus-navigation table.</summary>
     public IReadOnlyDictionary<PadButton, Navigation> PadNavigation => padNavigation;
 
+    // The tables as they are, for the per-frame snapshot: a loop over the read-only views boxes their enumerators.
+    internal Dictionary<Key, Navigation> KeyNavigationTable => keyNavigation;
+
+    internal Dictionary<PadButton, Navigation> PadNavigationTable => padNavigation;
+
     /// <summary>
     /// Makes <paramref name="key"/> move or press the focus of the screen on top. This is apart from its control
     /// binding: a key can fire in a run and move the focus on a panel.

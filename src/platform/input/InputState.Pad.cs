@@ -36,9 +36,9 @@ public sealed partial class InputState
     private void SnapshotPadAndNavigation()
     {
         Array.Clear(navigationDown);
-        foreach (var (key, action) in Bindings.KeyNavigation)
+        foreach (var (key, action) in Bindings.KeyNavigationTable)
             if (GetKeyDown(key)) navigationDown[(int)action] = true;
-        foreach (var (button, action) in Bindings.PadNavigation)
+        foreach (var (button, action) in Bindings.PadNavigationTable)
             if (GetPadButtonDown(button)) navigationDown[(int)action] = true;
         StickStep(analogHorizontal, ref stickStepX, Navigation.Right, Navigation.Left);
         StickStep(analogVertical, ref stickStepY, Navigation.Up, Navigation.Down);

@@ -36,6 +36,19 @@ public sealed class NavigationInputTests : IDisposable
     }
 
     [Fact]
+    public void Frames_with_navigation_bound_allocate_nothing()
+    {
+        var input = scope.Input;
+        input.Bindings.BindNavigation(Key.Left, Navigation.Left);
+        input.Bindings.BindNavigation(PadButton.DPadLeft, Navigation.Left);
+        scope.Step();
+        Allocations.NoneInSomeStretch(() =>
+        {
+            for (var i = 0; i < 100; i++) scope.Step();
+        });
+    }
+
+    [Fact]
     public void Losing_the_window_lets_go_of_held_pad_buttons_and_a_recording_keeps_them()
     {
         var input = scope.Input;

@@ -171,7 +171,7 @@ public class RoutineTests
         Assert.Equal(3, r.Ended);
         Assert.Equal(0, t.Host.Routines.Count);
 
-        AllocatesNothingInSomeStretch(() =>
+        Allocations.NoneInSomeStretch(() =>
         {
             for (var round = 0; round < 200; round++)
             {
@@ -205,21 +205,7 @@ public class RoutineTests
         var r = new SceneObject("r").AddComponent<Runner>();
         for (var i = 0; i < 50; i++) r.StartRoutine(r.Forever());
         t.Step(120);
-        AllocatesNothingInSomeStretch(() => t.Step(200));
-    }
-
-    // Runs a stretch three times: work that allocates shows in each. On a loaded machine the runtime's own one-off
-    // work (a method compiled again, late, on this thread) can land in one stretch, so one clean stretch is the proof.
-    private static void AllocatesNothingInSomeStretch(Action stretch)
-    {
-        var stretches = new long[3];
-        for (var i = 0; i < stretches.Length; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            stretch();
-            stretches[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Contains(0L, stretches);
+        Allocations.NoneInSomeStretch(() => t.Step(200));
     }
 }
 
