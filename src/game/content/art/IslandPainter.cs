@@ -192,6 +192,7 @@ internal sealed class IslandPainter
     /// <summary>Paints everything and cuts the chunks; registers them in the sheet.</summary>
     public IslandArt Bake(ArtBook book, string key)
     {
+        MaskGround();
         PaintGround();
         foreach (var (col, row, tile) in floors) canvas.Stamp(tile, col * Tile, row * Tile);
         PaintPaving();
@@ -216,11 +217,26 @@ internal sealed class IslandPainter
         return new IslandArt(key, Cols, Rows, SpawnCol, SpawnRow, (bool[])ground.Clone(), chunks, FallAreas(), animated);
     }
 
+    // The painting passes ask about each pixel's neighbours many times over; the cells are settled by now.
+    private bool[] groundPixels = [];
+
+    private void MaskGround()
+    {
+        groundPixels = new bool[canvas.Width * canvas.Height];
+        for (var y = 0; y < canvas.Height; y++)
+            for (var x = 0; x < canvas.Width; x++)
+                groundPixels[y * canvas.Width + x] = GroundPixel(x, y);
+    }
+
+    // Off the canvas is never ground (no cell is there, so no corner reaches in).
+    private bool Solid(int x, int y) =>
+        (uint)x < (uint)canvas.Width && (uint)y < (uint)canvas.Height && groundPixels[y * canvas.Width + x];
+
     private void PaintGround()
     {
         for (var y = 0; y < canvas.Height; y++)
             for (var x = 0; x < canvas.Width; x++)
-                if (GroundPixel(x, y)) canvas[x, y] = Surface(x, y);
+                if (Solid(x, y)) canvas[x, y] = Surface(x, y);
     }
 
     private void PaintPaving()
@@ -297,10 +313,10 @@ internal sealed class IslandPainter
         for (var y = 0; y < canvas.Height; y++)
             for (var x = 0; x < canvas.Width; x++)
             {
-                if (!GroundPixel(x, y)) continue;
-                if (!GroundPixel(x, y - 1) || !GroundPixel(x, y - 2)) canvas[x, y] = top;
-                else if (!GroundPixel(x, y + 1) || !GroundPixel(x, y + 2)) canvas[x, y] = bottom;
-                else if (!GroundPixel(x - 1, y) || !GroundPixel(x + 1, y)) canvas[x, y] = side;
+                if (!Solid(x, y)) continue;
+                if (!Solid(x, y - 1) || !Solid(x, y - 2)) canvas[x, y] = top;
+                else if (!Solid(x, y + 1) || !Solid(x, y + 2)) canvas[x, y] = bottom;
+                else if (!Solid(x - 1, y) || !Solid(x + 1, y)) canvas[x, y] = side;
             }
     }
 
@@ -384,12 +400,12 @@ internal sealed class IslandPainter
             var depthBase = 16 + (int)(Hash(x / 3, 0, seed + 303) % 7);
             for (var y = 1; y < canvas.Height; y++)
             {
-                if (GroundPixel(x, y) || !GroundPixel(x, y - 1)) continue;
+                if (Solid(x, y) || !Solid(x, y - 1)) continue;
                 var drip = Hash(x / 2, y, seed + 404) % 6 == 0 ? 3 : 0;
                 var root = Hash(x, y, seed + 505) % 13 == 0 ? 3 + (int)(Hash(x, y, seed + 606) % 5) : 0;
                 for (var d = 0; d < depthBase + root && y + d < canvas.Height; d++)
                 {
-                    if (GroundPixel(x, y + d)) break;
+                    if (Solid(x, y + d)) break;
                     if (canvas.IsSet(x, y + d) && d > 0) continue;
                     char k;
                     if (d >= depthBase) k = theme == GroundTheme.Arena ? deep : 'U';
