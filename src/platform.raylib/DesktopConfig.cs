@@ -16,11 +16,14 @@ public sealed class DesktopConfig
     /// <summary>The smallest window the game accepts.</summary>
     public const int MinWidth = 640, MinHeight = 360;
 
+    /// <summary>The window a first start opens with, before it is fitted to the monitor.</summary>
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
     /// <summary>Windowed width in pixels.</summary>
-    public int Width { get; set; } = 1280;
+    public int Width { get; set; } = DefaultWidth;
 
     /// <summary>Windowed height in pixels.</summary>
-    public int Height { get; set; } = 720;
+    public int Height { get; set; } = DefaultHeight;
 
     /// <summary>Windowed position of the top-left corner, or null to let the system place it.</summary>
     public int? X { get; set; }
@@ -79,9 +82,9 @@ public sealed class DesktopConfig
         }
         if (config.Width < MinWidth || config.Height < MinHeight || config.Width > 16384 || config.Height > 16384)
         {
-            log.Warn($"desktop config '{path}' has window size {config.Width}x{config.Height}; using 1280x720");
-            config.Width = 1280;
-            config.Height = 720;
+            log.Warn($"desktop config '{path}' has window size {config.Width}x{config.Height}; using {DefaultWidth}x{DefaultHeight}");
+            config.Width = DefaultWidth;
+            config.Height = DefaultHeight;
             config.SizeRemembered = false;
         }
         return config;

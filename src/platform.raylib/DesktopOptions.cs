@@ -48,9 +48,10 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The desktop settings to use and save at exit, shared with the game (which changes the comfort options and
-    /// bindings in it); null reads them from the data folder.
+    /// bindings in it); null reads them from the data folder. Lazy, so the caller can read them while the window
+    /// checks the display: the window waits for that reading instead of making its own.
     /// </summary>
-    public DesktopConfig? Config { get; init; }
+    public Lazy<DesktopConfig>? Config { get; init; }
 
     /// <summary>Leave the remembered window settings untouched (benchmarks and tests).</summary>
     public bool RememberWindow { get; init; } = true;

@@ -23,6 +23,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
     private bool forwarded;
     private bool focused = true;
     private bool swallowEnter;
+    private bool steppedAhead;
     private int raylibCaptures;
     private string startDirectory = "";
 
@@ -43,19 +44,13 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
     /// <summary>Opens the window and uploads the font; false (logged) when no window can be made.</summary>
     public bool OpenWindow()
     {
-        config = options.Config ?? (options.RememberWindow ? DesktopConfig.Load(configPath, early) : new DesktopConfig());
-        if (options.Sharp is { } sharp) config.Sharp = sharp;
-        if (options.WindowSize is { } size)
-        {
-            config.Width = Math.Max(DesktopConfig.MinWidth, size.Width);
-            config.Height = Math.Max(DesktopConfig.MinHeight, size.Height);
-        }
-
         if (DisplayProbe.Problem() is { } problem)
         {
             early.Error($"no window can be opened: {problem}");
             return false;
         }
+        // Read while the display was checked (by whoever asked first): the window opens at its remembered size.
+        config = ReadConfig();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         startDirectory = Directory.GetCurrentDirectory();
@@ -74,6 +69,27 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         font = new FontAtlas(glyphs ?? FontAtlas.Prepare(() => null, []), options.FontData is not null || options.FontLoader is not null, early);
         return true;
     }
+
+    private DesktopConfig ReadConfig()
+    {
+        var read = options.Config?.Value ?? (options.RememberWindow ? DesktopConfig.Load(configPath, early) : new DesktopConfig());
+        if (options.Sharp is { } sharp) read.Sharp = sharp;
+        if (options.WindowSize is { } size)
+        {
+            read.Width = Math.Max(DesktopConfig.MinWidth, size.Width);
+            read.Height = Math.Max(DesktopConfig.MinHeight, size.Height);
+        }
+        return read;
+    }
+
+    /// <summary>Steps the host's first frame before the loop starts (on whichever thread makes the host).</summary>
+    public void StepAhead(Host host)
+    {
+        host.Step(FirstDelta(host));
+        steppedAhead = true;
+    }
+
+    private static float FirstDelta(Host host) => 1f / Math.Max(1, host.Clock.TargetFrameRate);
 
     /// <summary>Takes the host: its log, frame rate, sprites and input.</summary>
     public void Attach(Host host)
@@ -107,7 +123,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         while (!RL.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
-            var delta = frames == 0 ? 1f / Math.Max(1, host.Clock.TargetFrameRate) : (float)(now - last);
+            var delta = frames == 0 ? FirstDelta(host) : (float)(now - last);
             if (frames > 0) DesktopWindow.ReportFrame(frames, (now - last) * 1000);
             last = now;
 
@@ -120,10 +136,17 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
             // The game's options may ask for fullscreen or a window.
             if (config.Fullscreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullscreen();
             var screenshotKey = HandleWindowKeys();
-            input!.Poll(renderer!.Letterbox, focused, swallowEnter);
-
-            host.Step(delta);
-            frames++;
+            if (frames == 0 && steppedAhead)
+            {
+                // Nothing can have been pressed before the window was up.
+                frames++;
+            }
+            else
+            {
+                input!.Poll(renderer!.Letterbox, focused, swallowEnter);
+                host.Step(delta);
+                frames++;
+            }
 
             var final = host.QuitRequested
                         || (options.MaxFrames is { } maxFrames && frames >= maxFrames)
@@ -131,7 +154,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
 
             RL.BeginDrawing();
             RL.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Draw(host, RL.GetScreenWidth(), RL.GetScreenHeight(), config.Sharp);
+            renderer!.Draw(host, RL.GetScreenWidth(), RL.GetScreenHeight(), config.Sharp);
             if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextInFolder(host.Options.DataFolder, host.Options.Names), host.Log);
             if (final && options.ScreenshotPath is { } path) ScreenCapture.Save(path, host.Log);
             RL.EndDrawing();

@@ -18,6 +18,7 @@ public sealed class PendingWindow : IDisposable
     internal PendingWindow(DesktopOptions options, string dataFolder)
     {
         session = new DesktopSession(options, dataFolder);
+        ComposeTable.LeaveOut();
         if (!OperatingSystem.IsMacOS())
         {
             // The loop runs here too: give it a main thread's stack.
@@ -46,6 +47,8 @@ public sealed class PendingWindow : IDisposable
         }
         else
         {
+            // The first step needs no window: it runs here while the window may still be opening.
+            session.StepAhead(host);
             handover.Set();
             thread.Join();
         }

@@ -15,9 +15,9 @@ public class WindowSmokeTest
     public void The_gallery_opens_a_window_and_draws_the_game()
     {
         using var display = VirtualDisplay.Open();
-        // A remembered window size, as after a first start.
-        var (image, log) = RunGallery(display, """{ "Width": 1280, "Height": 720 }""");
-        Assert.Equal((1280, 720), (image.Width, image.Height));
+        // A remembered window size, as after a first start: the window opens hidden at its default size and takes it.
+        var (image, log) = RunGallery(display, """{ "Width": 1366, "Height": 768 }""");
+        Assert.Equal((1366, 768), (image.Width, image.Height));
 
         var counts = new Dictionary<(byte, byte, byte), int>();
         for (var y = 0; y < image.Height; y++)

@@ -15,6 +15,8 @@ public static class CommandLine
         // Reading the command line compiles its parser (tens of milliseconds): a window start opens its window
         // meanwhile, and the run takes it if the options agree.
         var early = WindowFolder(args) is { } folder ? WindowRunner.Open(folder) : null;
+        // Such a start without --scene opens the title, whose first frame waits for its art: built meanwhile too.
+        if (early is not null && !NamesScene(args)) Content.ContentWarmup.StartTitle();
         var read = Read(args);
         if (read.Options is { } options) return GameApp.Run(options, early);
         early?.Dispose();
@@ -59,6 +61,13 @@ public static class CommandLine
     }
 
     private const string DataDirOption = "--data-dir";
+
+    private static bool NamesScene(string[] args)
+    {
+        foreach (var arg in args)
+            if (arg.StartsWith("--scene", StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     /// <summary>
     /// What a command line asks for: the options to run with; or the one-line error of a bad value, an empty path

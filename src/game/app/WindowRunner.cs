@@ -16,7 +16,8 @@ public static class WindowRunner
     public static OpeningWindow Open(string dataFolder)
     {
         var configLog = new Log(null, false);
-        var config = DesktopConfig.Load(Content.Options.ComfortOptions.FileIn(dataFolder), configLog);
+        // Read here while the window opens, or by the window if it is up first: the same settings either way.
+        var config = new Lazy<DesktopConfig>(() => DesktopConfig.Load(Content.Options.ComfortOptions.FileIn(dataFolder), configLog));
         var window = new OpeningWindow(dataFolder, config, configLog);
         var desktop = new DesktopOptions
         {
@@ -31,6 +32,7 @@ public static class WindowRunner
         };
         window.Options = desktop;
         window.Window = DesktopWindow.Open(desktop, dataFolder);
+        _ = config.Value;
         return window;
     }
 
@@ -41,13 +43,13 @@ public static class WindowRunner
     }
 
     /// <summary>A window on its way up, and what went wrong while preparing it.</summary>
-    public sealed class OpeningWindow(string dataFolder, DesktopConfig config, Log configLog) : IDisposable
+    public sealed class OpeningWindow(string dataFolder, Lazy<DesktopConfig> config, Log configLog) : IDisposable
     {
         /// <summary>The data folder whose desktop settings the window opened with.</summary>
         public string DataFolder { get; } = dataFolder;
 
         /// <summary>Those settings, shared with the game's comfort options.</summary>
-        public DesktopConfig Config { get; } = config;
+        public DesktopConfig Config => config.Value;
 
         /// <summary>What reading the settings logged, for the host's log.</summary>
         public Log ConfigLog { get; } = configLog;

@@ -40,6 +40,8 @@ public class WindowReportTests
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
+        // One step a drawn frame: the first, stepped while the window opened, is neither skipped nor stepped twice.
+        Assert.Equal(180, root.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.Number, root.GetProperty("draws").ValueKind);
         var draws = root.GetProperty("draws").GetDouble();
         // At least the world's batch each frame; a frame costs a few more for text, never one per sprite.
