@@ -12,6 +12,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
     private Host host = null!;
     private Task<RasterizedFont?>? glyphs;
     private readonly ManualResetEventSlim prepared = new();
+    private readonly ManualResetEventSlim drawing = new();
     private DesktopConfig config = new();
     private SpriteAtlas? atlas;
     private FontAtlas? font;
@@ -41,8 +42,28 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         }
     }
 
-    /// <summary>Opens the window and uploads the font; false (logged) when no window can be made.</summary>
+    /// <summary>
+    /// Opens the window, uploads the font and makes the renderer; false (logged) when no window can be made.
+    /// Whoever waits in <see cref="StepAhead"/> is let go either way.
+    /// </summary>
     public bool OpenWindow()
+    {
+        try
+        {
+            if (!MakeWindow()) return false;
+            atlas = new SpriteAtlas(early);
+            renderer = new FrameRenderer(atlas, font!, early) { TypicalPixelsPerUnit = options.PixelsPerUnit };
+        }
+        finally
+        {
+            drawing.Set();
+        }
+        // While the host's first frame is prepared (see StepAhead), the driver compiles what drawing it needs.
+        renderer.WarmUp(RL.GetScreenWidth(), RL.GetScreenHeight());
+        return true;
+    }
+
+    private bool MakeWindow()
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -82,11 +103,16 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         return read;
     }
 
-    /// <summary>Steps the host's first frame before the loop starts (on whichever thread makes the host).</summary>
+    /// <summary>
+    /// Steps the host's first frame before the loop starts and prepares its drawing, on the thread that made the
+    /// host while the window's thread opens the window: only the drawing itself is left to that thread.
+    /// </summary>
     public void StepAhead(Host host)
     {
         host.Step(FirstDelta(host));
         steppedAhead = true;
+        drawing.Wait();
+        renderer?.Prepare(host);
     }
 
     private static float FirstDelta(Host host) => 1f / Math.Max(1, host.Clock.TargetFrameRate);
@@ -97,8 +123,7 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         this.host = host;
         ForwardEarlyLog(host.Log);
         font!.Log = host.Log;
-        atlas = new SpriteAtlas(host.Log);
-        renderer = new FrameRenderer(atlas, font!, host.Log) { TypicalPixelsPerUnit = options.PixelsPerUnit };
+        atlas!.Log = host.Log;
         input = new DesktopInput(host);
         if (options.RecordInputPath is not null) recorder = host.Input.StartRecording();
         host.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}{(config.Sharp ? ", sharp" : "")}");
@@ -288,5 +313,6 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         if (opened) RL.CloseWindow();
         opened = false;
         prepared.Dispose();
+        drawing.Dispose();
     }
 }

@@ -18,10 +18,12 @@ internal sealed class FrameRenderer : IDisposable
     private readonly QuadBatch batch;
     private readonly WorldPass world;
     private readonly CanvasPass canvas;
+    private readonly FontAtlas font;
 
     public FrameRenderer(SpriteAtlas atlas, FontAtlas font, Log log)
     {
         Atlas = atlas;
+        this.font = font;
         batch = new QuadBatch(log);
         var text = new TextDrawer(font, batch);
         world = new WorldPass(atlas, batch, text);
@@ -39,6 +41,33 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>Pixels-per-unit most of the content's sprites use (sharp mode scales for it), 0 before any.</summary>
     public float TypicalPixelsPerUnit { get; set; }
+
+    /// <summary>
+    /// The next frame's work that needs no window, done ahead on another thread while the window's thread is busy:
+    /// gathers the host's scene and packs the sprites it shows into the first page.
+    /// </summary>
+    public void Prepare(Host host)
+    {
+        Gather(host);
+        Atlas.Prepack();
+    }
+
+    /// <summary>
+    /// Draws an invisible quad from a page like the atlas's and one from the glyphs, so the driver compiles what the
+    /// first frame's drawing needs before that frame (touches neither the atlas nor the passes).
+    /// </summary>
+    public void WarmUp(int windowWidth, int windowHeight)
+    {
+        var sample = AtlasImage.Build([])!;
+        var page = SpriteAtlas.LoadPage(sample);
+        batch.BeginFrame(windowWidth, windowHeight);
+        batch.SetTexture(page.Id);
+        batch.Quad(Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, sample.White, default);
+        batch.SetTexture(font.TextureId);
+        batch.Quad(Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, sample.White, default);
+        batch.EndFrame();
+        RL.UnloadTexture(page);
+    }
 
     /// <summary>Draws the host's scene into the window (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Host host, int windowWidth, int windowHeight, bool sharp)

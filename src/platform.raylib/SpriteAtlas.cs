@@ -85,6 +85,9 @@ internal sealed class AtlasImage
 /// </summary>
 internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
 {
+    /// <summary>Where packing problems are reported (the host's log once it is there).</summary>
+    public Log Log { get; set; } = log;
+
     private readonly List<Sprite> sprites = [];
     private readonly HashSet<Sprite> known = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> pending = [];
@@ -93,6 +96,7 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     private Texture2D texture;
     private bool full;
     private Task<(IReadOnlyList<Sprite> Sprites, AtlasImage? Image)>? background;
+    private (AtlasImage Image, List<Sprite> Sprites)? prepacked;
 
     /// <summary>The GL texture id (0 before the first build).</summary>
     public uint TextureId => texture.Id;
@@ -154,6 +158,11 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     /// </summary>
     public void Commit()
     {
+        if (prepacked is { } early)
+        {
+            prepacked = null;
+            Put(early.Image, early.Sprites);
+        }
         if (background is { IsCompleted: true } done)
         {
             background = null;
@@ -167,7 +176,7 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
         if (image is null)
         {
             // Keep drawing what fits; the newcomers stay invisible rather than taking the game down.
-            log.Error($"sprite atlas: {all.Count} sprites do not fit a {AtlasPacker.MaxSize}px page; {pending.Count} new sprites stay undrawn");
+            Log.Error($"sprite atlas: {all.Count} sprites do not fit a {AtlasPacker.MaxSize}px page; {pending.Count} new sprites stay undrawn");
             full = true;
             pending.Clear();
             if (texture.Id != 0) return;
@@ -176,6 +185,20 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
         }
         pending.Clear();
         Put(image, all);
+    }
+
+    /// <summary>
+    /// Packs the queued sprites into the first page now, on any thread and without the window; the next
+    /// <see cref="Commit"/> only uploads it. Does nothing once a page is up.
+    /// </summary>
+    public void Prepack()
+    {
+        if (texture.Id != 0 || prepacked is not null || pending.Count == 0) return;
+        var all = new List<Sprite>(pending);
+        // Too big for a page: left to Commit, which reports it.
+        if (AtlasImage.Build(all) is not { } image) return;
+        pending.Clear();
+        prepacked = (image, all);
     }
 
     // Uploads a page and makes its sprites the current ones.
@@ -191,7 +214,7 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
         regions = image.Regions;
         White = image.White;
         Builds++;
-        log.Info($"sprite atlas: {sprites.Count} sprites on a {image.Width}x{image.Height} page (build {Builds})");
+        Log.Info($"sprite atlas: {sprites.Count} sprites on a {image.Width}x{image.Height} page (build {Builds})");
     }
 
     // The worker's page replaces the current one; sprites it lacks (requested since it started) are packed on top
@@ -200,7 +223,7 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     {
         if (!done.IsCompletedSuccessfully)
         {
-            log.Error($"sprite atlas: the content's sprites could not be read ({done.Exception?.InnerException?.Message}); sprites are packed as they are drawn");
+            Log.Error($"sprite atlas: the content's sprites could not be read ({done.Exception?.InnerException?.Message}); sprites are packed as they are drawn");
             return;
         }
         var (list, image) = done.Result;
@@ -224,13 +247,21 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     private void Upload(AtlasImage image)
     {
         if (texture.Id != 0) RL.UnloadTexture(texture);
+        texture = LoadPage(image);
+    }
+
+    /// <summary>A page's texture: point-sampled, clamped at its edges.</summary>
+    internal static Texture2D LoadPage(AtlasImage image)
+    {
+        Texture2D page;
         fixed (byte* data = image.Pixels)
         {
             var img = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = RL.LoadTextureFromImage(img);
+            page = RL.LoadTextureFromImage(img);
         }
-        RL.SetTextureFilter(texture, TextureFilter.Point);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        RL.SetTextureFilter(page, TextureFilter.Point);
+        RL.SetTextureWrap(page, TextureWrap.Clamp);
+        return page;
     }
 
     /// <inheritdoc />
