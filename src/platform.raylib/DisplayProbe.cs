@@ -26,26 +26,33 @@ internal static partial class DisplayProbe
         if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
             return $"DISPLAY '{display}' is not a display name";
         var host = display[..Math.Max(0, colon)];
+        if (host.Length != 0 && host != "unix" && !host.StartsWith('/')) return OverNetwork(display, host, number);
+        var path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
         try
         {
-            if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
-            {
-                var path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
-                // Servers listen on the file and on the same name in the abstract namespace.
-                if (CanConnect(path, abstractName: false) || CanConnect(path, abstractName: true)) return null;
-                return $"the X display '{display}' does not answer";
-            }
+            // Servers listen on the file and on the same name in the abstract namespace.
+            if (CanConnect(path, abstractName: false) || CanConnect(path, abstractName: true)) return null;
+            return $"the X display '{display}' does not answer";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask through: let the window try.
+            return null;
+        }
+    }
+
+    // Apart, so that a local display's check does not load the network stack.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string? OverNetwork(string display, string host, int number)
+    {
+        try
+        {
             using var tcp = new TcpClient();
             return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) ? null : $"the X display '{display}' does not answer";
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
             return $"the X display '{display}' does not answer ({e.Message})";
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // No C library to ask through: let the window try.
-            return null;
         }
     }
 

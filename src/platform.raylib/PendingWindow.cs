@@ -25,6 +25,8 @@ public sealed class PendingWindow : IDisposable
             thread = new Thread(WindowMain, 16 * 1024 * 1024) { Name = "window" };
             thread.Start();
         }
+        // The window waits for its settings once it has checked the display: read them meanwhile, before anything else.
+        _ = options.Config?.Value;
         session.Prepare();
     }
 

@@ -16,7 +16,7 @@ public static class WindowRunner
     public static OpeningWindow Open(string dataFolder)
     {
         var configLog = new Log(null, false);
-        // Read here while the window opens, or by the window if it is up first: the same settings either way.
+        // Read while the window checks the display (see DesktopOptions.Config): the same settings for both.
         var config = new Lazy<DesktopConfig>(() => DesktopConfig.Load(Content.Options.ComfortOptions.FileIn(dataFolder), configLog));
         var window = new OpeningWindow(dataFolder, config, configLog);
         var desktop = new DesktopOptions
@@ -32,7 +32,6 @@ public static class WindowRunner
         };
         window.Options = desktop;
         window.Window = DesktopWindow.Open(desktop, dataFolder);
-        _ = config.Value;
         return window;
     }
 
