@@ -33,7 +33,8 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
     {
         try
         {
-            glyphs = FontAtlas.Prepare(() => options.FontData ?? options.FontLoader?.Invoke(), options.CodePoints);
+            glyphs = FontAtlas.Prepare(() => options.FontData ?? options.FontLoader?.Invoke(), options.CodePoints,
+                options.RememberWindow ? Path.Combine(dataFolder, FontCache.FileName) : null);
             Warmup.Start();
         }
         finally

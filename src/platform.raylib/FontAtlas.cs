@@ -23,6 +23,12 @@ internal sealed unsafe class RasterizedFont
     public required int LevelCount { get; init; }
     public required int Size { get; init; }
 
+    /// <summary>Where the page came from (the cache, or rasterised and kept there), for the log.</summary>
+    public string? CacheNote { get; set; }
+
+    /// <summary>What went wrong with the cache, if anything (the page is good either way).</summary>
+    public string? CacheWarning { get; set; }
+
     /// <summary>Rasterises the code points in parallel chunks and packs them; null when the data is no usable font.</summary>
     public static RasterizedFont? Make(byte[] data, int[] codePoints, int size)
     {
@@ -128,13 +134,28 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly Texture2D texture;
 
     /// <summary>Starts reading and rasterising the font on worker threads (before the window exists).</summary>
-    public static Task<RasterizedFont?> Prepare(Func<byte[]?> data, IEnumerable<int> codePoints) => Task.Run(() =>
+    public static Task<RasterizedFont?> Prepare(Func<byte[]?> data, IEnumerable<int> codePoints, string? cachePath = null) => Task.Run(() =>
     {
         var bytes = data();
         if (bytes is not { Length: > 0 }) return null;
         var set = new SortedSet<int>(codePoints) { Replacement, ' ' };
         set.RemoveWhere(static c => c < 32);
-        return RasterizedFont.Make(bytes, set.ToArray(), BaseSize);
+        var points = set.ToArray();
+        if (cachePath is null) return RasterizedFont.Make(bytes, points, BaseSize);
+
+        var key = FontCache.Key(bytes, points, BaseSize);
+        if (FontCache.Read(cachePath, key, out var problem) is { } cached)
+        {
+            cached.CacheNote = $"read from {FontCache.FileName}";
+            return cached;
+        }
+        var made = RasterizedFont.Make(bytes, points, BaseSize);
+        if (made is null) return null;
+        var notWritten = FontCache.Write(cachePath, key, made);
+        made.CacheNote = notWritten is null ? $"rasterised and kept in {FontCache.FileName}" : "rasterised";
+        if (problem is not null || notWritten is not null)
+            made.CacheWarning = notWritten is null ? $"{cachePath} was {problem}; made again" : $"{cachePath} not written ({notWritten})";
+        return made;
     });
 
     /// <summary>
@@ -189,7 +210,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         if (!glyphs.ContainsKey(Replacement)) glyphs[Replacement] = new Glyph(0, 0, 0, 0, 0, 0, Size / 2f);
         if (!glyphs.ContainsKey(' ')) glyphs[' '] = new Glyph(0, 0, 0, 0, 0, 0, Size / 3f);
-        log.Info($"font: {glyphs.Count} glyphs at {Size}px on a {texture.Width}x{texture.Height} page");
+        log.Info($"font: {glyphs.Count} glyphs at {Size}px on a {texture.Width}x{texture.Height} page{(raster?.CacheNote is { } note ? $" ({note})" : "")}");
+        if (raster?.CacheWarning is { } warning) log.Warn($"font cache: {warning}");
     }
 
     /// <summary>Where missing code points are reported.</summary>
