@@ -20,6 +20,7 @@ internal static class FontCache
     // Far above any real page (2048x1024 grey and alpha with its levels is under 6 MB): a bigger header is damage.
     private const int MaxLevelBytes = 64 * 1024 * 1024;
     private const int MaxGlyphs = 1 << 16;
+    private const long MaxFileBytes = MaxLevelBytes + 64L * 1024 * 1024;
 
     /// <summary>The name of a page: a digest of the font, the code points and the size.</summary>
     public static byte[] Key(byte[] font, int[] codePoints, int size)
@@ -37,8 +38,9 @@ internal static class FontCache
         problem = null;
         try
         {
-            if (!File.Exists(path)) return null;
-            using var reader = new BinaryReader(File.OpenRead(path));
+            if (RegularFile.KindOf(path) == RegularFile.Kind.Missing) return null;
+            if (RegularFile.ReadCapped(path, MaxFileBytes) is not { } bytes) return Damaged("too large", out problem);
+            using var reader = new BinaryReader(new MemoryStream(bytes));
             if (reader.ReadUInt32() != Magic || reader.ReadInt32() != Version) return Damaged("not a glyph page of this game", out problem);
             // Made from another font or text (an update changed them): made again, nothing wrong.
             if (!reader.ReadBytes(KeyBytes).AsSpan().SequenceEqual(key)) return null;
@@ -76,47 +78,38 @@ internal static class FontCache
     /// <summary>Stores the page under <paramref name="key"/> (whole or not at all); the problem when it could not.</summary>
     public static string? Write(string path, byte[] key, RasterizedFont font)
     {
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        var buffer = new MemoryStream(font.Levels.Length + font.Glyphs.Count * 32 + 128);
+        using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(Magic);
+            writer.Write(Version);
+            writer.Write(key);
+            writer.Write(font.Size);
+            writer.Write(font.Width);
+            writer.Write(font.Height);
+            writer.Write(font.LevelCount);
+            writer.Write(font.Glyphs.Count);
+            foreach (var (codePoint, g) in font.Glyphs)
+            {
+                writer.Write(codePoint);
+                writer.Write(g.X);
+                writer.Write(g.Y);
+                writer.Write(g.Width);
+                writer.Write(g.Height);
+                writer.Write(g.OffsetX);
+                writer.Write(g.OffsetY);
+                writer.Write(g.Advance);
+            }
+            writer.Write(font.Levels.Length);
+            writer.Write(font.Levels);
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var writer = new BinaryWriter(File.Create(temporary)))
-            {
-                writer.Write(Magic);
-                writer.Write(Version);
-                writer.Write(key);
-                writer.Write(font.Size);
-                writer.Write(font.Width);
-                writer.Write(font.Height);
-                writer.Write(font.LevelCount);
-                writer.Write(font.Glyphs.Count);
-                foreach (var (codePoint, g) in font.Glyphs)
-                {
-                    writer.Write(codePoint);
-                    writer.Write(g.X);
-                    writer.Write(g.Y);
-                    writer.Write(g.Width);
-                    writer.Write(g.Height);
-                    writer.Write(g.OffsetX);
-                    writer.Write(g.OffsetY);
-                    writer.Write(g.Advance);
-                }
-                writer.Write(font.Levels.Length);
-                writer.Write(font.Levels);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do: a stray temporary file is harmless.
-            }
             return e.Message;
         }
     }
