@@ -14,11 +14,9 @@ public static class CommandLine
     {
         // Reading the command line compiles its parser (tens of milliseconds): a window start opens its window
         // meanwhile, and the run takes it if the options agree.
-        var folder = WindowFolder(args);
-        // Such a start without --scene opens the title, whose first frame waits for its art: the longest piece of
-        // the start, so it goes first.
-        if (folder is not null && !NamesScene(args)) Content.ContentWarmup.StartTitle();
-        var early = folder is null ? null : WindowRunner.Open(folder);
+        var early = WindowFolder(args) is { } folder ? WindowRunner.Open(folder) : null;
+        // Such a start without --scene opens the title, whose first frame waits for its art: built meanwhile too.
+        if (early is not null && !NamesScene(args)) Content.ContentWarmup.StartTitle();
         var read = Read(args);
         if (read.Options is { } options) return GameApp.Run(options, early);
         early?.Dispose();
