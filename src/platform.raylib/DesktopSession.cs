@@ -265,6 +265,11 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
         RL.SetWindowSize(w, h);
         var at = RL.GetMonitorPosition(monitor);
         RL.SetWindowPosition((int)at.X + (RL.GetMonitorWidth(monitor) - w) / 2, (int)at.Y + (RL.GetMonitorHeight(monitor) - h) / 2);
+        // The drawing surface takes the new size only after a present: one blank one, or the first frame would
+        // fill only the corner the window opened with.
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndDrawing();
         early.Info($"first start: window {w}x{h} fitted to a {RL.GetMonitorWidth(monitor)}x{RL.GetMonitorHeight(monitor)} monitor");
     }
 
