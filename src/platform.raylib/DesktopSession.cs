@@ -162,17 +162,13 @@ internal sealed class DesktopSession(DesktopOptions options, string dataFolder) 
             // The game's options may ask for fullscreen or a window.
             if (config.Fullscreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullscreen();
             var screenshotKey = HandleWindowKeys();
-            if (frames == 0 && steppedAhead)
-            {
-                // Nothing can have been pressed before the window was up.
-                frames++;
-            }
-            else
+            // The first frame may have been stepped ahead, while the window opened: nothing could be pressed then.
+            if (frames > 0 || !steppedAhead)
             {
                 input!.Poll(renderer!.Letterbox, focused, swallowEnter);
                 host.Step(delta);
-                frames++;
             }
+            frames++;
 
             var final = host.QuitRequested
                         || (options.MaxFrames is { } maxFrames && frames >= maxFrames)
