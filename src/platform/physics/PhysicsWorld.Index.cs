@@ -16,7 +16,12 @@ public sealed partial class PhysicsWorld
     {
         var components = obj.components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is BoxCollider { world: { } world, slot: >= 0 } c) world.tags[c.slot] = obj.Tag;
+            if (components[i] is BoxCollider { world: { } world, slot: >= 0 } c)
+            {
+                world.tagOf[c.slot] = world.NumberOf(obj.Tag);
+                // Re-placed, so its level counts it under the new tag.
+                world.MarkDirty(c);
+            }
     }
 
     internal void Register(BoxCollider collider)
@@ -33,7 +38,7 @@ public sealed partial class PhysicsWorld
             slot = slotTop++;
         }
         colliders[slot] = collider;
-        tags[slot] = collider.Object.Tag;
+        tagOf[slot] = NumberOf(collider.Object.Tag);
         collider.slot = slot;
         states[slot] = new SlotState { Key = ++nextOrder << 1 };
         Count++;
@@ -47,7 +52,6 @@ public sealed partial class PhysicsWorld
         if (slot < 0 || colliders[slot] != collider) return;
         Unplace(slot);
         colliders[slot] = null;
-        tags[slot] = null;
         collider.slot = -1;
         if (freeSlotCount == freeSlots.Length) Array.Resize(ref freeSlots, freeSlotCount * 2);
         freeSlots[freeSlotCount++] = slot;
@@ -177,6 +181,8 @@ public sealed partial class PhysicsWorld
 
         ref var l = ref levels[level];
         if (p.Key > l.NewestKey) l.NewestKey = p.Key;
+        ref var newestTagged = ref newestOfTag[tagOf[slot] * Levels + level];
+        if (p.Key > newestTagged) newestTagged = p.Key;
         if (halfX > l.ReachX) l.ReachX = halfX;
         if (halfY > l.ReachY) l.ReachY = halfY;
         var cellX = CellOf(shape.Cx, l.Inverse);
@@ -229,6 +235,7 @@ public sealed partial class PhysicsWorld
             levels[level].ReachY = 0;
             levels[level].NewestKey = 0;
         }
+        Array.Clear(newestOfTag);
         for (var slot = 0; slot < slotTop; slot++)
         {
             states[slot].Where = Placement.None;
@@ -236,11 +243,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // The tag's number, given when it is first seen.
+    private int NumberOf(string tag)
+    {
+        if (tagNumbers.TryGetValue(tag, out var number)) return number;
+        number = tagNumbers.Count;
+        tagNumbers.Add(tag, number);
+        if ((number + 1) * Levels > newestOfTag.Length) Array.Resize(ref newestOfTag, newestOfTag.Length * 2);
+        return number;
+    }
+
     private void GrowSlots()
     {
         var size = colliders.Length * 2;
         Array.Resize(ref colliders, size);
-        Array.Resize(ref tags, size);
+        Array.Resize(ref tagOf, size);
         Array.Resize(ref states, size);
         Array.Resize(ref shapes, size);
     }

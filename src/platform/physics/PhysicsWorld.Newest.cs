@@ -20,22 +20,25 @@ public sealed partial class PhysicsWorld
         // The ignored collider is never the answer, so where it stands does not matter yet: a monster asking about
         // its neighbours after its own step leaves that step to be placed with its next one.
         if (!PrepareBox(center, size, angleDegrees, out var query, out var qb, ignore)) return null;
+        var tagNumber = -1;
+        if (tag is not null && !TryNumberOf(tag, out tagNumber)) return null;
         var search = new NewestSearch
         {
             Query = query,
             Reach = Record.Reach(in qb),
             Mask = layerMask,
-            Tag = tag,
+            Tag = tagNumber,
             Ignore = ignore is not null && ignore.world == this ? ignore.slot : -1,
-            Key = -1,
+            Key = 0,
             Slot = -1,
         };
         if (hint is not null && hint.world == this && hint.slot >= 0) StartFrom(hint.slot, ref search);
         var everything = BruteForce;
         for (var level = 0; level < Levels && !everything; level++)
         {
-            // A level holding nothing newer than the best match so far has nothing to add.
-            if (levels[level].Count == 0 || levels[level].NewestKey <= search.Key) continue;
+            // A level holding nothing of the tag newer than the best match so far has nothing to add.
+            var newest = tagNumber < 0 ? levels[level].NewestKey : newestOfTag[tagNumber * Levels + level];
+            if (levels[level].Count == 0 || newest <= search.Key) continue;
             var range = CellsAround(level, in qb);
             if (ChunksIn(range) > grid.ChunkCount) everything = true;
             else NewestInCells(level, range, ref search);
@@ -137,7 +140,22 @@ public sealed partial class PhysicsWorld
     {
         if ((r.Layers & search.Mask) == 0 || !r.Overlaps(search.Reach) || r.Slot == search.Ignore) return false;
         if ((r.Rotated || search.Query.Rotated) && !OrientedBox.Overlaps(in search.Query, ShapeOf(in r))) return false;
-        return search.Tag is null || tags[r.Slot] == search.Tag;
+        return search.Tag < 0 || tagOf[r.Slot] == search.Tag;
+    }
+
+    // The number of a tag some collider has had, false for one never seen. Queries ask for the same few tags over
+    // and over, by the same string: the last one is kept.
+    private bool TryNumberOf(string tag, out int number)
+    {
+        if ((object)tag == lastTagAsked)
+        {
+            number = lastTagNumber;
+            return true;
+        }
+        if (!tagNumbers.TryGetValue(tag, out number)) return false;
+        lastTagAsked = tag;
+        lastTagNumber = number;
+        return true;
     }
 
     private struct NewestSearch
@@ -145,9 +163,9 @@ public sealed partial class PhysicsWorld
         public OrientedBox Query;
         public Vector128<float> Reach;
         public int Mask;
-        public string? Tag;
+        public int Tag;    // its number, -1 for any
         public int Ignore;
-        public long Key;   // of the best match so far, -1 before the first
+        public long Key;   // of the best match so far, 0 before the first (keys start at 2)
         public int Slot;
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
 
     // Per collider slot. Queries read the records in the grid; these are the sources they are built from.
     private BoxCollider?[] colliders = new BoxCollider?[64];
-    private string?[] tags = new string?[64];            // each collider's object tag, for the newest-overlap filter
+    private int[] tagOf = new int[64];                    // each collider's object tag as a number, for the newest-overlap filter
     private SlotState[] states = new SlotState[64];
     private OrientedBox[] shapes = new OrientedBox[64];  // kept up to date for rotated colliders only
     private int slotTop;
@@ -51,6 +51,13 @@ public sealed partial class PhysicsWorld
     private int dirtyCount;
     private Record[] oversized = new Record[16];
     private int oversizedCount;
+
+    // Tags numbered in the order they are first seen; per tag and level, the largest key placed there since the last
+    // re-index (tag times Levels plus level), so a search for one tag skips the levels that hold nothing newer of it.
+    private readonly Dictionary<string, int> tagNumbers = [];
+    private long[] newestOfTag = new long[4 * Levels];
+    private string? lastTagAsked;
+    private int lastTagNumber;
 
     private long[] hitKeys = new long[64];
     private int[] hitSlots = new int[64];
