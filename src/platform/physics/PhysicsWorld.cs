@@ -13,9 +13,10 @@ namespace BombArena.Platform;
 /// </summary>
 /// <remarks>
 /// The index is a loose grid in levels: each collider sits in exactly one cell, the one holding its centre, on the
-/// smallest level whose cells are at least its size (cell sides <see cref="CellSize"/>, four times that, and so
-/// on). A query widens its box by the largest half size found on each level and tests the colliders of the cells it
-/// covers. Colliders too big for every level are kept in a list each query scans.
+/// smallest level whose cells are at least twice its size (cell sides <see cref="CellSize"/>, four times that, and
+/// so on; the top level takes any that fit its cells). A query widens its box by the largest half size found on each
+/// level and tests the colliders of the cells it covers. Colliders too big for every level are kept in a list each
+/// query scans.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
