@@ -178,8 +178,9 @@ public class monster_parents : GameMaker
         }
         var (center, size) = Contact.BoxOf(body);
         var physics = Host.Physics;
+        var box = physics.BoxAt(center, size);
         // Last frame's neighbour is nearly always still the newest one: the search then looks only at newer ones.
-        var pusher = physics.NewestOverlap(center, size, 0, Contact.Mask, Contact.MonsterTag, body, lastPusher);
+        var pusher = physics.NewestOverlap(in box, Contact.Mask, Contact.MonsterTag, body, lastPusher);
         lastPusher = pusher;
 
         // Taken while in use: a contact test started from inside this one would make its own.
@@ -190,7 +191,7 @@ public class monster_parents : GameMaker
         {
             var explosion = live[i];
             var collider = explosion.Body;
-            if (collider is null || explosion.Object.Tag != Contact.AttackTag || !physics.Overlaps(collider, center, size, 0, Contact.Mask)) continue;
+            if (collider is null || explosion.Object.Tag != Contact.AttackTag || !physics.Overlaps(collider, in box, Contact.Mask)) continue;
             // Kept in registration order; there are only ever a few.
             var at = touching.Count;
             while (at > 0 && PhysicsWorld.RegisteredBefore(collider, touching[at - 1].Body!)) at--;

@@ -15,11 +15,19 @@ public sealed partial class PhysicsWorld
     /// answer of the last frame) only speeds it up: when it still qualifies, nothing older than it is looked at.
     /// </summary>
     public BoxCollider? NewestOverlap(Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask,
-        string? tag = null, BoxCollider? ignore = null, BoxCollider? hint = null)
+        string? tag = null, BoxCollider? ignore = null, BoxCollider? hint = null) =>
+        NewestOverlap(BoxAt(center, size, angleDegrees), layerMask, tag, ignore, hint);
+
+    /// <summary>As <see cref="NewestOverlap(Vector2, Vector2, float, int, string, BoxCollider, BoxCollider)"/>, for a box made by <see cref="BoxAt"/>.</summary>
+    public BoxCollider? NewestOverlap(in QueryBox box, int layerMask = DefaultMask, string? tag = null,
+        BoxCollider? ignore = null, BoxCollider? hint = null)
     {
+        if (!box.IsValid) return null;
         // The ignored collider is never the answer, so where it stands does not matter yet: a monster asking about
         // its neighbours after its own step leaves that step to be placed with its next one.
-        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb, ignore)) return null;
+        if (dirtyCount > 0) Flush(ignore);
+        ref readonly var query = ref box.Shape;
+        ref readonly var qb = ref box.Bounds;
         var tagNumber = -1;
         if (tag is not null && !TryNumberOf(tag, out tagNumber)) return null;
         var search = new NewestSearch
@@ -56,15 +64,20 @@ public sealed partial class PhysicsWorld
     /// Whether <see cref="OverlapBox"/> for this box and mask would return <paramref name="collider"/>; false for
     /// one that is not in this world.
     /// </summary>
-    public bool Overlaps(BoxCollider collider, Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask)
+    public bool Overlaps(BoxCollider collider, Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask) =>
+        Overlaps(collider, BoxAt(center, size, angleDegrees), layerMask);
+
+    /// <summary>As <see cref="Overlaps(BoxCollider, Vector2, Vector2, float, int)"/>, for a box made by <see cref="BoxAt"/>.</summary>
+    public bool Overlaps(BoxCollider collider, in QueryBox box, int layerMask = DefaultMask)
     {
-        if (collider.world != this || collider.slot < 0) return false;
-        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb)) return false;
+        if (collider.world != this || collider.slot < 0 || !box.IsValid) return false;
+        // Only this collider's record is read: the others that moved can wait for a query that reads them.
+        if (collider.dirty) Flush();
         ref var state = ref states[collider.slot];
         return state.Where switch
         {
-            Placement.Grid => Touches(in grid.RecordOf(collider.slot), in query, in qb, layerMask),
-            Placement.Oversized => Touches(in oversized[state.OversizedIndex], in query, in qb, layerMask),
+            Placement.Grid => Touches(in grid.RecordOf(collider.slot), in box.Shape, in box.Bounds, layerMask),
+            Placement.Oversized => Touches(in oversized[state.OversizedIndex], in box.Shape, in box.Bounds, layerMask),
             _ => false,
         };
     }

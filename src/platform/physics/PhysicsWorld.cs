@@ -175,35 +175,43 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Checks a box query's numbers, brings moved colliders up to date (but <paramref name="unread"/>, which the
-    /// query will not look at) and builds the query's shape and bounds. False (with one log line for the first
-    /// such query) when a number is not finite.
+    /// The box of <paramref name="size"/> centred at <paramref name="center"/> and turned by
+    /// <paramref name="angleDegrees"/> about z, checked and measured once for several questions about it. A box with a
+    /// number that is not finite finds nothing (with one log line for the first such query). A negative size counts
+    /// as its magnitude.
     /// </summary>
-    private bool PrepareBox(Vector2 center, Vector2 size, float angleDegrees, out OrientedBox query, out Aabb qb,
-        BoxCollider? unread = null)
+    public QueryBox BoxAt(Vector2 center, Vector2 size, float angleDegrees = 0)
     {
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(size.X) ||
             !float.IsFinite(size.Y) || !float.IsFinite(angleDegrees))
         {
             ReportBadQuery(center, size, angleDegrees);
-            query = default;
-            qb = default;
-            return false;
+            return default;
         }
-        if (dirtyCount > 0) Flush(unread);
         var hx = MathF.Abs(size.X) * 0.5f;
         var hy = MathF.Abs(size.Y) * 0.5f;
         if (angleDegrees == 0)
         {
-            query = new OrientedBox { Cx = center.X, Cy = center.Y, Hx = hx, Hy = hy, Ux = 1 };
-            qb = new Aabb { MinX = center.X - hx, MinY = center.Y - hy, MaxX = center.X + hx, MaxY = center.Y + hy };
+            var shape = new OrientedBox { Cx = center.X, Cy = center.Y, Hx = hx, Hy = hy, Ux = 1 };
+            return new QueryBox(shape, new Aabb { MinX = center.X - hx, MinY = center.Y - hy, MaxX = center.X + hx, MaxY = center.Y + hy });
         }
-        else
-        {
-            var (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
-            query = OrientedBox.Create(center.X, center.Y, hx, hy, ux, uy);
-            qb = query.Bounds;
-        }
+        var (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
+        var turned = OrientedBox.Create(center.X, center.Y, hx, hy, ux, uy);
+        return new QueryBox(turned, turned.Bounds);
+    }
+
+    /// <summary>
+    /// Builds a box query (see <see cref="BoxAt"/>) and brings moved colliders up to date, but
+    /// <paramref name="unread"/>, which the query will not look at. False when a number is not finite.
+    /// </summary>
+    private bool PrepareBox(Vector2 center, Vector2 size, float angleDegrees, out OrientedBox query, out Aabb qb,
+        BoxCollider? unread = null)
+    {
+        var box = BoxAt(center, size, angleDegrees);
+        query = box.Shape;
+        qb = box.Bounds;
+        if (!box.IsValid) return false;
+        if (dirtyCount > 0) Flush(unread);
         return true;
     }
 
