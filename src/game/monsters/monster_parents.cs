@@ -94,7 +94,7 @@ public class monster_parents : GameMaker
         dumy_x = orignsize;
         body = GetComponent<BoxCollider>();
         childs ??= [];
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (!director.Exists())
         {
             Log.Warn($"monster {Object.Name}: no wave director in the scene; it is not counted as alive");
@@ -133,7 +133,7 @@ public class monster_parents : GameMaker
                 tintedParts = childs.Count;
             }
         }
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (hp <= 0 || (director.Exists() && director.isClear)) Kill();
     }
 
@@ -225,7 +225,7 @@ public class monster_parents : GameMaker
         hitcolor = HitFlash;
         audio?.Play();
 
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         var here = Transform.Position;
         if (director.Exists() && director.hit_effect is not null)
         {
@@ -303,7 +303,7 @@ public class monster_parents : GameMaker
         killed = true;
         KillTally.Count(this);
         ShakeManager.Request(Host, ShakeRequest.MonsterKilled);
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (director.Exists())
         {
             director.monsterList.Remove(this);
@@ -326,7 +326,7 @@ public class monster_parents : GameMaker
     {
         // Removed by other means (a scene change, a hand-placed test object): never leave a dead entry behind,
         // or the skip button and the coins would wait for it forever.
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (director.Exists()) director.monsterList.Remove(this);
     }
 }
