@@ -183,10 +183,22 @@ public class monster_parents : GameMaker
         var pusher = physics.NewestOverlap(in box, Contact.Mask, Contact.MonsterTag, body, lastPusher);
         lastPusher = pusher;
 
+        var live = boom_effect.Live(Host);
+        // Most frames no explosion is alive at all.
+        BoxCollider? lastDamage = null;
+        var hit = live.Count > 0 && HurtByExplosions(live, physics, in box, out lastDamage);
+        if (pusher is not null && (lastDamage is null || PhysicsWorld.RegisteredBefore(lastDamage, pusher)))
+            Doknockback(Transform.Position, pusher.Transform.Position);
+        return hit;
+    }
+
+    // Every live explosion in the box whose hitcode the monster does not remember hurts it, in registration order;
+    // lastDamage is the last one that did.
+    private bool HurtByExplosions(List<boom_effect> live, PhysicsWorld physics, in QueryBox box, out BoxCollider? lastDamage)
+    {
         // Taken while in use: a contact test started from inside this one would make its own.
         var touching = explosions ?? [];
         explosions = null;
-        var live = boom_effect.Live(Host);
         for (var i = 0; i < live.Count; i++)
         {
             var explosion = live[i];
@@ -199,7 +211,7 @@ public class monster_parents : GameMaker
         }
 
         var hit = false;
-        BoxCollider? lastDamage = null;
+        lastDamage = null;
         for (var i = 0; i < touching.Count; i++)
         {
             var explosion = touching[i];
@@ -208,8 +220,6 @@ public class monster_parents : GameMaker
             lastDamage = explosion.Body;
             hit = true;
         }
-        if (pusher is not null && (lastDamage is null || PhysicsWorld.RegisteredBefore(lastDamage, pusher)))
-            Doknockback(Transform.Position, pusher.Transform.Position);
         touching.Clear();
         explosions = touching;
         return hit;
