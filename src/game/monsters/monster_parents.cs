@@ -37,7 +37,19 @@ public class monster_parents : GameMaker
     public float radi;
 
     /// <summary>Health; the monster dies on the tick it is not above 0.</summary>
-    public float hp = 3;
+    public float hp
+    {
+        get => health;
+        set
+        {
+            health = value;
+            // Its bars sleep while the health stays the same.
+            for (var bar = bars; bar is not null; bar = bar.NextBar) bar.WakeUp();
+        }
+    }
+
+    private float health = 3;
+    private hp_bar? bars;
 
     private Vector3 knockback;
 
@@ -76,6 +88,13 @@ public class monster_parents : GameMaker
     private Color lastTint = new(float.NaN, float.NaN, float.NaN, float.NaN);
     private int tintedParts;
     private string lastDamageText = "";
+
+    /// <summary>Adds a health bar to wake whenever the health is set.</summary>
+    internal void AddBar(hp_bar bar)
+    {
+        bar.NextBar = bars;
+        bars = bar;
+    }
 
     /// <summary>The push applied to the position every frame, world units per frame.</summary>
     internal Vector3 Knockback => knockback;
