@@ -113,7 +113,8 @@ public sealed partial class PhysicsWorld
 
     private void Place(int slot, BoxCollider collider)
     {
-        var t = collider.Object.Transform;
+        // Through the component, which keeps its transform: a crowd's objects themselves are not read every frame.
+        var t = collider.Transform;
         var m = t.WorldMatrix;   // also re-arms the transform's change notice
         var q = t.Rotation;
         var scale = t.LossyScale;
