@@ -30,6 +30,9 @@ public class hp_bar : Behaviour
     /// <summary>The monster whose health the bar shows.</summary>
     internal monster_parents? Monster => parMon;
 
+    /// <summary>The monster's next bar, if it has more than one.</summary>
+    internal hp_bar? NextBar { get; set; }
+
     protected override void Start()
     {
         var top = Object;
@@ -38,6 +41,7 @@ public class hp_bar : Behaviour
         parMon = top.GetComponent<monster_parents>();
         if (parMon is null) Log.Warn($"health bar {Object.Name}: no monster at the top of {top.Name}; it stays hidden");
         oriHp = parMon?.hp ?? 0;
+        parMon?.AddBar(this);
         orix = Transform.LocalScale.X;
         myColor = GetComponent<SpriteRenderer>();
         if (myColor is not null) myColor.Color = Color.Clear;
@@ -49,9 +53,13 @@ public class hp_bar : Behaviour
     protected override void Update()
     {
         if (!parMon.Exists()) return;
-        // The bar shows the health alone: while it stays the same there is nothing to redo (nor to fetch from
-        // memory, in a big crowd).
-        if (parMon.hp == curHp) return;
+        // The bar shows the health alone: while it stays the same there is nothing to redo, so it leaves the frame
+        // ticks (a big crowd's bars would each be fetched from memory every frame) until the monster's health is set.
+        if (parMon.hp == curHp)
+        {
+            Sleep();
+            return;
+        }
         curHp = parMon.hp;
         if (curHp < oriHp && myColor is not null)
         {

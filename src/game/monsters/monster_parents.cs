@@ -37,7 +37,19 @@ public class monster_parents : GameMaker
     public float radi;
 
     /// <summary>Health; the monster dies on the tick it is not above 0.</summary>
-    public float hp = 3;
+    public float hp
+    {
+        get => health;
+        set
+        {
+            health = value;
+            // Its bars sleep while the health stays the same.
+            for (var bar = bars; bar is not null; bar = bar.NextBar) bar.WakeUp();
+        }
+    }
+
+    private float health = 3;
+    private hp_bar? bars;
 
     private Vector3 knockback;
 
@@ -77,6 +89,13 @@ public class monster_parents : GameMaker
     private int tintedParts;
     private string lastDamageText = "";
 
+    /// <summary>Adds a health bar to wake whenever the health is set.</summary>
+    internal void AddBar(hp_bar bar)
+    {
+        bar.NextBar = bars;
+        bars = bar;
+    }
+
     /// <summary>The push applied to the position every frame, world units per frame.</summary>
     internal Vector3 Knockback => knockback;
 
@@ -94,7 +113,7 @@ public class monster_parents : GameMaker
         dumy_x = orignsize;
         body = GetComponent<BoxCollider>();
         childs ??= [];
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (!director.Exists())
         {
             Log.Warn($"monster {Object.Name}: no wave director in the scene; it is not counted as alive");
@@ -133,7 +152,7 @@ public class monster_parents : GameMaker
                 tintedParts = childs.Count;
             }
         }
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (hp <= 0 || (director.Exists() && director.isClear)) Kill();
     }
 
@@ -178,19 +197,32 @@ public class monster_parents : GameMaker
         }
         var (center, size) = Contact.BoxOf(body);
         var physics = Host.Physics;
+        var box = physics.BoxAt(center, size);
         // Last frame's neighbour is nearly always still the newest one: the search then looks only at newer ones.
-        var pusher = physics.NewestOverlap(center, size, 0, Contact.Mask, Contact.MonsterTag, body, lastPusher);
+        var pusher = physics.NewestOverlap(in box, Contact.Mask, Contact.MonsterTag, body, lastPusher);
         lastPusher = pusher;
 
+        var live = boom_effect.Live(Host);
+        // Most frames no explosion is alive at all.
+        BoxCollider? lastDamage = null;
+        var hit = live.Count > 0 && HurtByExplosions(live, physics, in box, out lastDamage);
+        if (pusher is not null && (lastDamage is null || PhysicsWorld.RegisteredBefore(lastDamage, pusher)))
+            Doknockback(Transform.Position, pusher.Transform.Position);
+        return hit;
+    }
+
+    // Every live explosion in the box whose hitcode the monster does not remember hurts it, in registration order;
+    // lastDamage is the last one that did.
+    private bool HurtByExplosions(List<boom_effect> live, PhysicsWorld physics, in QueryBox box, out BoxCollider? lastDamage)
+    {
         // Taken while in use: a contact test started from inside this one would make its own.
         var touching = explosions ?? [];
         explosions = null;
-        var live = boom_effect.Live(Host);
         for (var i = 0; i < live.Count; i++)
         {
             var explosion = live[i];
             var collider = explosion.Body;
-            if (collider is null || explosion.Object.Tag != Contact.AttackTag || !physics.Overlaps(collider, center, size, 0, Contact.Mask)) continue;
+            if (collider is null || explosion.Object.Tag != Contact.AttackTag || !physics.Overlaps(collider, in box, Contact.Mask)) continue;
             // Kept in registration order; there are only ever a few.
             var at = touching.Count;
             while (at > 0 && PhysicsWorld.RegisteredBefore(collider, touching[at - 1].Body!)) at--;
@@ -198,7 +230,7 @@ public class monster_parents : GameMaker
         }
 
         var hit = false;
-        BoxCollider? lastDamage = null;
+        lastDamage = null;
         for (var i = 0; i < touching.Count; i++)
         {
             var explosion = touching[i];
@@ -207,8 +239,6 @@ public class monster_parents : GameMaker
             lastDamage = explosion.Body;
             hit = true;
         }
-        if (pusher is not null && (lastDamage is null || PhysicsWorld.RegisteredBefore(lastDamage, pusher)))
-            Doknockback(Transform.Position, pusher.Transform.Position);
         touching.Clear();
         explosions = touching;
         return hit;
@@ -224,7 +254,7 @@ public class monster_parents : GameMaker
         hitcolor = HitFlash;
         audio?.Play();
 
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         var here = Transform.Position;
         if (director.Exists() && director.hit_effect is not null)
         {
@@ -302,7 +332,7 @@ public class monster_parents : GameMaker
         killed = true;
         KillTally.Count(this);
         ShakeManager.Request(Host, ShakeRequest.MonsterKilled);
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (director.Exists())
         {
             director.monsterList.Remove(this);
@@ -325,7 +355,7 @@ public class monster_parents : GameMaker
     {
         // Removed by other means (a scene change, a hand-placed test object): never leave a dead entry behind,
         // or the skip button and the coins would wait for it forever.
-        var director = monster_manager.Instance;
+        var director = monster_manager.Of(Host);
         if (director.Exists()) director.monsterList.Remove(this);
     }
 }

@@ -44,6 +44,9 @@ public class monster_manager : Behaviour
     /// <summary>The director of the running scene.</summary>
     public static monster_manager? Instance { get => Shared<monster_manager>.Instance; set => Shared<monster_manager>.Instance = value; }
 
+    /// <summary>The director of <paramref name="host"/>'s scene: <see cref="Instance"/> for a caller that knows its host.</summary>
+    public static monster_manager? Of(Host host) => Shared<monster_manager>.In(host);
+
     /// <summary>Live monsters in registration order; monsters add and remove themselves.</summary>
     public List<monster_parents> monsterList = [];
 

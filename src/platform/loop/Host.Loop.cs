@@ -12,6 +12,8 @@ public sealed partial class Host
     // The dead behaviour that ticks first since the last compaction, null when none died: the tick lists are
     // compacted from its place on, so a frame that loses a few late-made effects does not walk the whole crowd.
     private Behaviour? firstDeadTicker;
+    // Where the frame loop is in the frame tick list, -1 outside it.
+    private int updateCursor = -1;
 
     /// <summary>Time and allocation of each frame's logic.</summary>
     public FrameStats Stats { get; } = new();
@@ -58,14 +60,16 @@ public sealed partial class Host
         RunStarts();
         MergePendingTicks();
         {
+            // The list grows only by a behaviour woken meanwhile, which moves the cursor when it goes before it.
             var list = updaters;
-            var count = list.Count;
-            for (var i = 0; i < count; i++)
+            for (updateCursor = 0; updateCursor < list.Count; updateCursor++)
             {
-                PrefetchAhead(list, i, count);
+                var i = updateCursor;
+                PrefetchAhead(list, i, list.Count);
                 var b = list[i];
                 if (b.started && b.IsActiveAndEnabled) b.RunUpdate();
             }
+            updateCursor = -1;
         }
 
         Routines.ResumeDue();
@@ -162,6 +166,24 @@ public sealed partial class Host
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     }
 
+    internal void Sleep(Behaviour b)
+    {
+        if (b.asleep || !b.alive || b.traits.HasFixedUpdate) return;
+        b.asleep = true;
+        // Dropped from the frame list with the dead at the end of the frame.
+        TickerDied(b);
+    }
+
+    internal void WakeUp(Behaviour b)
+    {
+        b.asleep = false;
+        if (!b.unlisted || !b.alive) return;
+        b.unlisted = false;
+        var at = FirstRunningAfter(updaters, b, orSame: false);
+        updaters.Insert(at, b);
+        if (at <= updateCursor) updateCursor++;
+    }
+
     private void TickerDied(Behaviour b)
     {
         if (firstDeadTicker is null || CompareRunOrder(b, firstDeadTicker) < 0) firstDeadTicker = b;
@@ -198,7 +220,12 @@ public sealed partial class Host
 
     private readonly struct TickerLife : ILife<Behaviour>
     {
-        public static bool Alive(Behaviour b) => b.alive;
+        public static bool Alive(Behaviour b)
+        {
+            if (!b.asleep) return b.alive;
+            b.unlisted = true;
+            return false;
+        }
     }
 
     private readonly struct ObjectLife : ILife<SceneObject>

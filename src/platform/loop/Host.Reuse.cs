@@ -63,7 +63,7 @@ public sealed partial class Host
             {
                 c.alive = true;
                 if (c is not Behaviour b) continue;
-                b.awoken = b.started = b.enableCalled = b.queuedForStart = false;
+                b.awoken = b.started = b.enableCalled = b.queuedForStart = b.asleep = b.unlisted = false;
                 reviving.Add(b);
             }
         }

@@ -16,7 +16,12 @@ public sealed partial class PhysicsWorld
     {
         var components = obj.components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is BoxCollider { world: { } world, slot: >= 0 } c) world.tags[c.slot] = obj.Tag;
+            if (components[i] is BoxCollider { world: { } world, slot: >= 0 } c)
+            {
+                world.tagOf[c.slot] = world.NumberOf(obj.Tag);
+                // Re-placed, so its level counts it under the new tag.
+                world.MarkDirty(c);
+            }
     }
 
     internal void Register(BoxCollider collider)
@@ -33,7 +38,7 @@ public sealed partial class PhysicsWorld
             slot = slotTop++;
         }
         colliders[slot] = collider;
-        tags[slot] = collider.Object.Tag;
+        tagOf[slot] = NumberOf(collider.Object.Tag);
         collider.slot = slot;
         states[slot] = new SlotState { Key = ++nextOrder << 1 };
         Count++;
@@ -47,7 +52,6 @@ public sealed partial class PhysicsWorld
         if (slot < 0 || colliders[slot] != collider) return;
         Unplace(slot);
         colliders[slot] = null;
-        tags[slot] = null;
         collider.slot = -1;
         if (freeSlotCount == freeSlots.Length) Array.Resize(ref freeSlots, freeSlotCount * 2);
         freeSlots[freeSlotCount++] = slot;
@@ -109,7 +113,8 @@ public sealed partial class PhysicsWorld
 
     private void Place(int slot, BoxCollider collider)
     {
-        var t = collider.Object.Transform;
+        // Through the component, which keeps its transform: a crowd's objects themselves are not read every frame.
+        var t = collider.Transform;
         var m = t.WorldMatrix;   // also re-arms the transform's change notice
         var q = t.Rotation;
         var scale = t.LossyScale;
@@ -156,12 +161,15 @@ public sealed partial class PhysicsWorld
         p.Key = (p.Key & ~1L) | (shape.Rotated ? 1L : 0L);
         var record = new Record { Box = Record.Pack(in box), Layers = p.Layers, Slot = slot, Key = p.Key };
 
-        // The smallest level whose cells are at least as big as the box, by its centre.
+        // The smallest level whose cells are at least twice as big as the box, by its centre (the top level takes
+        // what fits its cells at all). Every query on a level widens by the biggest box there, so one big box among
+        // small ones (a kiosk in a crowd) would widen every query of the crowd.
         var halfX = (box.MaxX - box.MinX) * 0.5f;
         var halfY = (box.MaxY - box.MinY) * 0.5f;
         var extent = 2 * MathF.Max(halfX, halfY);
         var level = 0;
-        while (level < Levels && extent > levels[level].Size) level++;
+        while (level < Levels - 1 && 2 * extent > levels[level].Size) level++;
+        if (extent > levels[level].Size) level = Levels;
         if (level == Levels)
         {
             if (p.Where != Placement.Oversized)
@@ -177,6 +185,8 @@ public sealed partial class PhysicsWorld
 
         ref var l = ref levels[level];
         if (p.Key > l.NewestKey) l.NewestKey = p.Key;
+        ref var newestTagged = ref newestOfTag[tagOf[slot] * Levels + level];
+        if (p.Key > newestTagged) newestTagged = p.Key;
         if (halfX > l.ReachX) l.ReachX = halfX;
         if (halfY > l.ReachY) l.ReachY = halfY;
         var cellX = CellOf(shape.Cx, l.Inverse);
@@ -229,6 +239,7 @@ public sealed partial class PhysicsWorld
             levels[level].ReachY = 0;
             levels[level].NewestKey = 0;
         }
+        Array.Clear(newestOfTag);
         for (var slot = 0; slot < slotTop; slot++)
         {
             states[slot].Where = Placement.None;
@@ -236,11 +247,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // The tag's number, given when it is first seen.
+    private int NumberOf(string tag)
+    {
+        if (tagNumbers.TryGetValue(tag, out var number)) return number;
+        number = tagNumbers.Count;
+        tagNumbers.Add(tag, number);
+        if ((number + 1) * Levels > newestOfTag.Length) Array.Resize(ref newestOfTag, newestOfTag.Length * 2);
+        return number;
+    }
+
     private void GrowSlots()
     {
         var size = colliders.Length * 2;
         Array.Resize(ref colliders, size);
-        Array.Resize(ref tags, size);
+        Array.Resize(ref tagOf, size);
         Array.Resize(ref states, size);
         Array.Resize(ref shapes, size);
     }

@@ -15,27 +15,38 @@ public sealed partial class PhysicsWorld
     /// answer of the last frame) only speeds it up: when it still qualifies, nothing older than it is looked at.
     /// </summary>
     public BoxCollider? NewestOverlap(Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask,
-        string? tag = null, BoxCollider? ignore = null, BoxCollider? hint = null)
+        string? tag = null, BoxCollider? ignore = null, BoxCollider? hint = null) =>
+        NewestOverlap(BoxAt(center, size, angleDegrees), layerMask, tag, ignore, hint);
+
+    /// <summary>As <see cref="NewestOverlap(Vector2, Vector2, float, int, string, BoxCollider, BoxCollider)"/>, for a box made by <see cref="BoxAt"/>.</summary>
+    public BoxCollider? NewestOverlap(in QueryBox box, int layerMask = DefaultMask, string? tag = null,
+        BoxCollider? ignore = null, BoxCollider? hint = null)
     {
+        if (!box.IsValid) return null;
         // The ignored collider is never the answer, so where it stands does not matter yet: a monster asking about
         // its neighbours after its own step leaves that step to be placed with its next one.
-        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb, ignore)) return null;
+        if (dirtyCount > 0) Flush(ignore);
+        ref readonly var query = ref box.Shape;
+        ref readonly var qb = ref box.Bounds;
+        var tagNumber = -1;
+        if (tag is not null && !TryNumberOf(tag, out tagNumber)) return null;
         var search = new NewestSearch
         {
             Query = query,
             Reach = Record.Reach(in qb),
             Mask = layerMask,
-            Tag = tag,
+            Tag = tagNumber,
             Ignore = ignore is not null && ignore.world == this ? ignore.slot : -1,
-            Key = -1,
+            Key = 0,
             Slot = -1,
         };
         if (hint is not null && hint.world == this && hint.slot >= 0) StartFrom(hint.slot, ref search);
         var everything = BruteForce;
         for (var level = 0; level < Levels && !everything; level++)
         {
-            // A level holding nothing newer than the best match so far has nothing to add.
-            if (levels[level].Count == 0 || levels[level].NewestKey <= search.Key) continue;
+            // A level holding nothing of the tag newer than the best match so far has nothing to add.
+            var newest = tagNumber < 0 ? levels[level].NewestKey : newestOfTag[tagNumber * Levels + level];
+            if (levels[level].Count == 0 || newest <= search.Key) continue;
             var range = CellsAround(level, in qb);
             if (ChunksIn(range) > grid.ChunkCount) everything = true;
             else NewestInCells(level, range, ref search);
@@ -53,15 +64,20 @@ public sealed partial class PhysicsWorld
     /// Whether <see cref="OverlapBox"/> for this box and mask would return <paramref name="collider"/>; false for
     /// one that is not in this world.
     /// </summary>
-    public bool Overlaps(BoxCollider collider, Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask)
+    public bool Overlaps(BoxCollider collider, Vector2 center, Vector2 size, float angleDegrees, int layerMask = DefaultMask) =>
+        Overlaps(collider, BoxAt(center, size, angleDegrees), layerMask);
+
+    /// <summary>As <see cref="Overlaps(BoxCollider, Vector2, Vector2, float, int)"/>, for a box made by <see cref="BoxAt"/>.</summary>
+    public bool Overlaps(BoxCollider collider, in QueryBox box, int layerMask = DefaultMask)
     {
-        if (collider.world != this || collider.slot < 0) return false;
-        if (!PrepareBox(center, size, angleDegrees, out var query, out var qb)) return false;
+        if (collider.world != this || collider.slot < 0 || !box.IsValid) return false;
+        // Only this collider's record is read: the others that moved can wait for a query that reads them.
+        if (collider.dirty) Flush();
         ref var state = ref states[collider.slot];
         return state.Where switch
         {
-            Placement.Grid => Touches(in grid.RecordOf(collider.slot), in query, in qb, layerMask),
-            Placement.Oversized => Touches(in oversized[state.OversizedIndex], in query, in qb, layerMask),
+            Placement.Grid => Touches(in grid.RecordOf(collider.slot), in box.Shape, in box.Bounds, layerMask),
+            Placement.Oversized => Touches(in oversized[state.OversizedIndex], in box.Shape, in box.Bounds, layerMask),
             _ => false,
         };
     }
@@ -137,7 +153,22 @@ public sealed partial class PhysicsWorld
     {
         if ((r.Layers & search.Mask) == 0 || !r.Overlaps(search.Reach) || r.Slot == search.Ignore) return false;
         if ((r.Rotated || search.Query.Rotated) && !OrientedBox.Overlaps(in search.Query, ShapeOf(in r))) return false;
-        return search.Tag is null || tags[r.Slot] == search.Tag;
+        return search.Tag < 0 || tagOf[r.Slot] == search.Tag;
+    }
+
+    // The number of a tag some collider has had, false for one never seen. Queries ask for the same few tags over
+    // and over, by the same string: the last one is kept.
+    private bool TryNumberOf(string tag, out int number)
+    {
+        if ((object)tag == lastTagAsked)
+        {
+            number = lastTagNumber;
+            return true;
+        }
+        if (!tagNumbers.TryGetValue(tag, out number)) return false;
+        lastTagAsked = tag;
+        lastTagNumber = number;
+        return true;
     }
 
     private struct NewestSearch
@@ -145,9 +176,9 @@ public sealed partial class PhysicsWorld
         public OrientedBox Query;
         public Vector128<float> Reach;
         public int Mask;
-        public string? Tag;
+        public int Tag;    // its number, -1 for any
         public int Ignore;
-        public long Key;   // of the best match so far, -1 before the first
+        public long Key;   // of the best match so far, 0 before the first (keys start at 2)
         public int Slot;
     }
 }

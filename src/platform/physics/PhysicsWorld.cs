@@ -13,9 +13,10 @@ namespace BombArena.Platform;
 /// </summary>
 /// <remarks>
 /// The index is a loose grid in levels: each collider sits in exactly one cell, the one holding its centre, on the
-/// smallest level whose cells are at least its size (cell sides <see cref="CellSize"/>, four times that, and so
-/// on). A query widens its box by the largest half size found on each level and tests the colliders of the cells it
-/// covers. Colliders too big for every level are kept in a list each query scans.
+/// smallest level whose cells are at least twice its size (cell sides <see cref="CellSize"/>, four times that, and
+/// so on; the top level takes any that fit its cells). A query widens its box by the largest half size found on each
+/// level and tests the colliders of the cells it covers. Colliders too big for every level are kept in a list each
+/// query scans.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -39,7 +40,7 @@ public sealed partial class PhysicsWorld
 
     // Per collider slot. Queries read the records in the grid; these are the sources they are built from.
     private BoxCollider?[] colliders = new BoxCollider?[64];
-    private string?[] tags = new string?[64];            // each collider's object tag, for the newest-overlap filter
+    private int[] tagOf = new int[64];                    // each collider's object tag as a number, for the newest-overlap filter
     private SlotState[] states = new SlotState[64];
     private OrientedBox[] shapes = new OrientedBox[64];  // kept up to date for rotated colliders only
     private int slotTop;
@@ -51,6 +52,13 @@ public sealed partial class PhysicsWorld
     private int dirtyCount;
     private Record[] oversized = new Record[16];
     private int oversizedCount;
+
+    // Tags numbered in the order they are first seen; per tag and level, the largest key placed there since the last
+    // re-index (tag times Levels plus level), so a search for one tag skips the levels that hold nothing newer of it.
+    private readonly Dictionary<string, int> tagNumbers = [];
+    private long[] newestOfTag = new long[4 * Levels];
+    private string? lastTagAsked;
+    private int lastTagNumber;
 
     private long[] hitKeys = new long[64];
     private int[] hitSlots = new int[64];
@@ -167,35 +175,43 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Checks a box query's numbers, brings moved colliders up to date (but <paramref name="unread"/>, which the
-    /// query will not look at) and builds the query's shape and bounds. False (with one log line for the first
-    /// such query) when a number is not finite.
+    /// The box of <paramref name="size"/> centred at <paramref name="center"/> and turned by
+    /// <paramref name="angleDegrees"/> about z, checked and measured once for several questions about it. A box with a
+    /// number that is not finite finds nothing (with one log line for the first such query). A negative size counts
+    /// as its magnitude.
     /// </summary>
-    private bool PrepareBox(Vector2 center, Vector2 size, float angleDegrees, out OrientedBox query, out Aabb qb,
-        BoxCollider? unread = null)
+    public QueryBox BoxAt(Vector2 center, Vector2 size, float angleDegrees = 0)
     {
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(size.X) ||
             !float.IsFinite(size.Y) || !float.IsFinite(angleDegrees))
         {
             ReportBadQuery(center, size, angleDegrees);
-            query = default;
-            qb = default;
-            return false;
+            return default;
         }
-        if (dirtyCount > 0) Flush(unread);
         var hx = MathF.Abs(size.X) * 0.5f;
         var hy = MathF.Abs(size.Y) * 0.5f;
         if (angleDegrees == 0)
         {
-            query = new OrientedBox { Cx = center.X, Cy = center.Y, Hx = hx, Hy = hy, Ux = 1 };
-            qb = new Aabb { MinX = center.X - hx, MinY = center.Y - hy, MaxX = center.X + hx, MaxY = center.Y + hy };
+            var shape = new OrientedBox { Cx = center.X, Cy = center.Y, Hx = hx, Hy = hy, Ux = 1 };
+            return new QueryBox(shape, new Aabb { MinX = center.X - hx, MinY = center.Y - hy, MaxX = center.X + hx, MaxY = center.Y + hy });
         }
-        else
-        {
-            var (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
-            query = OrientedBox.Create(center.X, center.Y, hx, hy, ux, uy);
-            qb = query.Bounds;
-        }
+        var (uy, ux) = MathF.SinCos(angleDegrees * Angles.Deg2Rad);
+        var turned = OrientedBox.Create(center.X, center.Y, hx, hy, ux, uy);
+        return new QueryBox(turned, turned.Bounds);
+    }
+
+    /// <summary>
+    /// Builds a box query (see <see cref="BoxAt"/>) and brings moved colliders up to date, but
+    /// <paramref name="unread"/>, which the query will not look at. False when a number is not finite.
+    /// </summary>
+    private bool PrepareBox(Vector2 center, Vector2 size, float angleDegrees, out OrientedBox query, out Aabb qb,
+        BoxCollider? unread = null)
+    {
+        var box = BoxAt(center, size, angleDegrees);
+        query = box.Shape;
+        qb = box.Bounds;
+        if (!box.IsValid) return false;
+        if (dirtyCount > 0) Flush(unread);
         return true;
     }
 

@@ -19,6 +19,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enableCalled;
     internal bool queuedForStart;
+    // Out of the frame ticks until woken; unlisted once the frame list has dropped it.
+    internal bool asleep;
+    internal bool unlisted;
     internal long sequence;
     internal readonly Traits traits;
 
@@ -87,6 +90,21 @@ public abstract class Behaviour : Component
     internal void RunUpdate() => Update();
     internal void RunOnTapped() => OnTapped();
     internal void RunOnDestroy() => OnDestroy();
+
+    /// <summary>
+    /// Leaves the frame ticks from the next frame on, until <see cref="WakeUp"/>: for a tick with nothing to do until
+    /// something tells it (a hidden health bar until the health changes). A behaviour with a fixed tick keeps ticking.
+    /// </summary>
+    protected void Sleep() => Host.Sleep(this);
+
+    /// <summary>
+    /// Back to the frame ticks at its place in the run order: still this frame when its place is yet to come, else
+    /// from the next. Nothing happens to one that is not asleep.
+    /// </summary>
+    public void WakeUp()
+    {
+        if (asleep) Host.WakeUp(this);
+    }
 
     /// <summary>Starts a timed routine owned by this behaviour; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(this, body);

@@ -28,7 +28,7 @@ public static class Shared<T> where T : Component
         get
         {
             var host = Host.CurrentOrNull;
-            return host?.sharedSlots[slot] is T t && t.alive ? t : null;
+            return host is null ? null : In(host);
         }
         set
         {
@@ -36,6 +36,12 @@ public static class Shared<T> where T : Component
             host.sharedSlots[slot] = value;
         }
     }
+
+    /// <summary>
+    /// The live instance in <paramref name="host"/>, or null: for a behaviour that knows its host, without looking up
+    /// the thread's current one (a crowd asks every frame).
+    /// </summary>
+    public static T? In(Host host) => host.sharedSlots[slot] is T t && t.alive ? t : null;
 }
 
 /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace BombArena.Game.Tests.Monsters;
@@ -54,5 +55,36 @@ public class PartsAndBarTests
         Assert.Equal(0.1f, scale.Y);
         Assert.Equal(0, scale.Z);
         Assert.Equal(new Color(red, 1, 1, 1), sprite.MaterialColor);
+    }
+
+    [Fact]
+    public void A_bar_that_slept_for_many_frames_shows_a_hit_in_the_frame_it_lands_and_a_later_change_the_frame_after()
+    {
+        using var scene = new MonsterScene();
+        var monster = scene.SpawnOne(MonsterScene.Monster(hp: 4), new Vector3(3, 3, 0));
+        var bar = monster.Object.GetComponentInChildren<hp_bar>()!;
+        var sprite = bar.Object.GetComponent<SpriteRenderer>()!;
+        scene.Frames(30);
+
+        // The monster is hurt in its own tick, which comes before its bar's.
+        scene.Explosion(new Vector2(3, 3));
+        scene.Frames();
+        Assert.Equal(3, monster.hp);
+        Assert.Equal(hp_bar.HurtColor, sprite.Color);
+        Assert.Equal(0.6f, bar.Transform.LocalScale.X, 5);
+
+        // Set after every tick of the frame (by a routine), the bar shows it in the next frame.
+        monster.StartRoutine(Later(monster));
+        scene.Frames();
+        Assert.Equal(2, monster.hp);
+        Assert.Equal(0.6f, bar.Transform.LocalScale.X, 5);
+        scene.Frames();
+        Assert.Equal(0.4f, bar.Transform.LocalScale.X, 5);
+    }
+
+    private static IEnumerator Later(monster_parents monster)
+    {
+        yield return null;
+        monster.hp = 2;
     }
 }

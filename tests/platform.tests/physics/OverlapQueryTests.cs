@@ -238,6 +238,26 @@ public class OverlapQueryTests
         }
 
         [Fact]
+        public void A_box_made_once_sees_the_moves_made_between_the_questions_about_it()
+        {
+            // A monster's contact test asks about its neighbours and then about each explosion with one box.
+            var box = World.BoxAt(new Vector2(0, 0), new Vector2(1, 1));
+            var blast = Box("blast", 5, 0);
+            var neighbour = Box("neighbour", 5, 0);
+            Assert.False(World.Overlaps(blast, in box));
+            Assert.Null(World.NewestOverlap(in box));
+
+            blast.Transform.Position = new Vector3(0.9f, 0, 0);
+            Assert.True(World.Overlaps(blast, in box));
+            neighbour.Transform.Position = new Vector3(-0.5f, 0, 0);
+            Assert.Same(neighbour, World.NewestOverlap(in box));
+            Assert.Same(blast, World.NewestOverlap(in box, ignore: neighbour));
+            blast.Size = new Vector2(0.1f, 0.1f);
+            Assert.False(World.Overlaps(blast, in box));
+            Assert.Null(World.NewestOverlap(in box, ignore: neighbour));
+        }
+
+        [Fact]
         public void Size_and_offset_changes_are_seen_at_the_next_query()
         {
             var c = Box("box", 0, 0);
@@ -432,11 +452,15 @@ public class OverlapQueryTests
         [InlineData(0f, 0f, 1f, 1f, float.NaN)]
         public void Non_finite_queries_find_nothing_and_log(float x, float y, float w, float h, float angle)
         {
-            Box("box", 0, 0);
+            var c = Box("box", 0, 0);
             Assert.Empty(InBox(x, y, w, h, angle));
             if (!float.IsFinite(w) || !float.IsFinite(h) || !float.IsFinite(angle)) Assert.Equal(["box"], AtPoint(x, y));
             else Assert.Empty(AtPoint(x, y));
             Assert.True(Host.Log.Contains("non-finite"));
+            var made = World.BoxAt(new Vector2(x, y), new Vector2(w, h), angle);
+            Assert.False(made.IsValid);
+            Assert.Null(World.NewestOverlap(in made));
+            Assert.False(World.Overlaps(c, in made));
         }
 
         [Fact]
