@@ -11,7 +11,10 @@ internal static partial class ComposeTable
 {
     private const string Variable = "XCOMPOSEFILE";
 
-    /// <summary>Call before any other thread starts: the C library's environment is not safe to change under readers.</summary>
+    /// <summary>
+    /// Call before the window's thread starts: the C library's environment is not safe to change under native
+    /// readers (the threads that may run by then build content in managed code and do not read it).
+    /// </summary>
     public static void LeaveOut()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;

@@ -188,8 +188,9 @@ internal sealed unsafe class SpriteAtlas(Log log) : IDisposable
     }
 
     /// <summary>
-    /// Packs the queued sprites into the first page now, on any thread and without the window; the next
-    /// <see cref="Commit"/> only uploads it. Does nothing once a page is up.
+    /// Packs the queued sprites into the first page now, without the window, on a thread other than the drawing one
+    /// while that one leaves the atlas alone; the next <see cref="Commit"/> only uploads it. Does nothing once a
+    /// page is up.
     /// </summary>
     public void Prepack()
     {
