@@ -161,15 +161,14 @@ public sealed partial class PhysicsWorld
         p.Key = (p.Key & ~1L) | (shape.Rotated ? 1L : 0L);
         var record = new Record { Box = Record.Pack(in box), Layers = p.Layers, Slot = slot, Key = p.Key };
 
-        // The smallest level whose cells are at least twice as big as the box, by its centre (the top level takes
-        // what fits its cells at all). Every query on a level widens by the biggest box there, so one big box among
-        // small ones (a kiosk in a crowd) would widen every query of the crowd.
+        // The smallest level whose cells are at least as big as the box, by its centre. Every query on a level widens
+        // by the biggest box there, so one big box among small ones (a kiosk in a crowd) would widen every query of
+        // the crowd; and the smaller the cells round a pile, the fewer records a query there reads.
         var halfX = (box.MaxX - box.MinX) * 0.5f;
         var halfY = (box.MaxY - box.MinY) * 0.5f;
         var extent = 2 * MathF.Max(halfX, halfY);
         var level = 0;
-        while (level < Levels - 1 && 2 * extent > levels[level].Size) level++;
-        if (extent > levels[level].Size) level = Levels;
+        while (level < Levels && extent > levels[level].Size) level++;
         if (level == Levels)
         {
             if (p.Where != Placement.Oversized)

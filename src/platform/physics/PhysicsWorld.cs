@@ -13,8 +13,7 @@ namespace BombArena.Platform;
 /// </summary>
 /// <remarks>
 /// The index is a loose grid in levels: each collider sits in exactly one cell, the one holding its centre, on the
-/// smallest level whose cells are at least twice its size (cell sides <see cref="CellSize"/>, four times that, and
-/// so on; the top level takes any that fit its cells). A query widens its box by the largest half size found on each
+/// smallest level whose cells are at least its size (cell sides <see cref="CellSize"/>, four times that, and so on). A query widens its box by the largest half size found on each
 /// level and tests the colliders of the cells it covers. Colliders too big for every level are kept in a list each
 /// query scans.
 /// </remarks>
@@ -23,8 +22,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Layer mask of every layer but 2 ("ignore queries").</summary>
     public const int DefaultMask = ~(1 << 2);
 
-    /// <summary>Cell side of the finest level in world units unless set otherwise; about twice a typical collider.</summary>
-    public const float DefaultCellSize = 2f;
+    /// <summary>Cell side of the finest level in world units unless set otherwise; a little over a crowd member (0.5 to 0.7).</summary>
+    public const float DefaultCellSize = 0.8f;
 
     private const int Levels = 5;
     private const float LevelRatio = 4f;
@@ -82,8 +81,8 @@ public sealed partial class PhysicsWorld
     public int Count { get; private set; }
 
     /// <summary>
-    /// Cell side of the finest grid level in world units. Queries are fastest when a typical collider is about half a
-    /// cell. Changing it re-indexes every collider at the next query. Values that are not positive and finite are
+    /// Cell side of the finest grid level in world units. Queries are fastest when the colliders that crowd together
+    /// just fit a cell. Changing it re-indexes every collider at the next query. Values that are not positive and finite are
     /// refused with a log line.
     /// </summary>
     public float CellSize
