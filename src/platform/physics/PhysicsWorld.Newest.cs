@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace BombArena.Platform;
@@ -110,12 +111,15 @@ public sealed partial class PhysicsWorld
                 var toY = Math.Min(range.MaxY, (chunkY << CellGrid.ChunkShift) + CellGrid.ChunkSide - 1);
                 for (var cy = fromY; cy <= toY; cy++)
                 {
-                    for (var cx = fromX; cx <= toX; cx++)
+                    // The cells of a row follow one another in the starts, each ending where the next begins.
+                    var at = CellGrid.StartOf(chunk, fromX, cy);
+                    var last = at + (toX - fromX);
+                    var i = starts[at];
+                    for (; at <= last; at++)
                     {
-                        var at = CellGrid.StartOf(chunk, cx, cy);
                         var end = starts[at + 1];
                         // Newest first: the first match is the cell's answer, and nothing older can beat one found.
-                        for (var i = starts[at]; i < end; i++)
+                        for (; i < end; i++)
                         {
                             ref var r = ref records[i];
                             if (r.Key <= search.Key) break;
@@ -126,6 +130,7 @@ public sealed partial class PhysicsWorld
                                 break;
                             }
                         }
+                        i = end;
                     }
                 }
             }
@@ -149,12 +154,16 @@ public sealed partial class PhysicsWorld
         search.Slot = r.Slot;
     }
 
-    private bool Matches(in Record r, ref NewestSearch search)
-    {
-        if ((r.Layers & search.Mask) == 0 || !r.Overlaps(search.Reach) || r.Slot == search.Ignore) return false;
-        if ((r.Rotated || search.Query.Rotated) && !OrientedBox.Overlaps(in search.Query, ShapeOf(in r))) return false;
-        return search.Tag < 0 || tagOf[r.Slot] == search.Tag;
-    }
+    // Inlined into the search loop, which reads most records only to find they are not in the box: the cheap
+    // tests come first and the rotated one is out of line.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Matches(in Record r, ref NewestSearch search) =>
+        r.Overlaps(search.Reach) && (r.Layers & search.Mask) != 0 && r.Slot != search.Ignore &&
+        (search.Tag < 0 || tagOf[r.Slot] == search.Tag) &&
+        (!(r.Rotated || search.Query.Rotated) || TurnedOverlap(in r, in search.Query));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool TurnedOverlap(in Record r, in OrientedBox query) => OrientedBox.Overlaps(in query, ShapeOf(in r));
 
     // The number of a tag some collider has had, false for one never seen. Queries ask for the same few tags over
     // and over, by the same string: the last one is kept.
