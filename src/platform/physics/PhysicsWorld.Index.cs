@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace BombArena.Platform;
 
 // Registration and upkeep of the index: colliders come and go, and moved ones are re-placed lazily.
@@ -115,36 +117,26 @@ public sealed partial class PhysicsWorld
     {
         // Through the component, which keeps its transform: a crowd's objects themselves are not read every frame.
         var t = collider.Transform;
-        var m = t.WorldMatrix;   // also re-arms the transform's change notice
-        var q = t.Rotation;
-        var scale = t.LossyScale;
         var offset = collider.Offset;
         var size = collider.Size;
-
-        var cx = offset.X * m.M11 + offset.Y * m.M21 + m.M41;
-        var cy = offset.X * m.M12 + offset.Y * m.M22 + m.M42;
-        var hx = MathF.Abs(size.X * scale.X) * 0.5f;
-        var hy = MathF.Abs(size.Y * scale.Y) * 0.5f;
-        // The z turn of the world rotation, as a unit vector, without going through an angle.
-        float sin = 0, cos = 1;
-        if (q.X != 0 || q.Y != 0 || q.Z != 0)
+        OrientedBox shape;
+        if (t.TryRootPlacement(out var position, out var scale))
         {
-            sin = 2f * (q.W * q.Z + q.X * q.Y);
-            cos = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
-            var length = MathF.Sqrt(sin * sin + cos * cos);
-            if (length > 1e-12f && float.IsFinite(length))
+            // Most colliders sit on a root that never turns, whose world matrix only scales and moves: the same
+            // numbers without building it (the matrix's zero terms change at most the sign of a zero).
+            shape = new OrientedBox
             {
-                sin /= length;
-                cos /= length;
-            }
-            else
-            {
-                sin = 0;
-                cos = 1;
-            }
+                Cx = offset.X * scale.X + position.X,
+                Cy = offset.Y * scale.Y + position.Y,
+                Hx = MathF.Abs(size.X * scale.X) * 0.5f,
+                Hy = MathF.Abs(size.Y * scale.Y) * 0.5f,
+                Ux = 1,
+            };
         }
-
-        var shape = OrientedBox.Create(cx, cy, hx, hy, cos, sin);
+        else
+        {
+            shape = WorldShape(t, offset, size);
+        }
         var box = shape.Bounds;
         if (!box.IsFinite)
         {
@@ -207,6 +199,36 @@ public sealed partial class PhysicsWorld
         p.Level = (byte)level;
         p.X = cellX;
         p.Y = cellY;
+    }
+
+    private static OrientedBox WorldShape(Transform t, Vector2 offset, Vector2 size)
+    {
+        var m = t.WorldMatrix;   // also re-arms the transform's change notice
+        var q = t.Rotation;
+        var scale = t.LossyScale;
+        var cx = offset.X * m.M11 + offset.Y * m.M21 + m.M41;
+        var cy = offset.X * m.M12 + offset.Y * m.M22 + m.M42;
+        var hx = MathF.Abs(size.X * scale.X) * 0.5f;
+        var hy = MathF.Abs(size.Y * scale.Y) * 0.5f;
+        // The z turn of the world rotation, as a unit vector, without going through an angle.
+        float sin = 0, cos = 1;
+        if (q.X != 0 || q.Y != 0 || q.Z != 0)
+        {
+            sin = 2f * (q.W * q.Z + q.X * q.Y);
+            cos = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
+            var length = MathF.Sqrt(sin * sin + cos * cos);
+            if (length > 1e-12f && float.IsFinite(length))
+            {
+                sin /= length;
+                cos /= length;
+            }
+            else
+            {
+                sin = 0;
+                cos = 1;
+            }
+        }
+        return OrientedBox.Create(cx, cy, hx, hy, cos, sin);
     }
 
     private void Unplace(int slot)

@@ -136,6 +136,19 @@ public sealed class Transform
     /// <summary>Product of the local scales up the chain (ignores skew from rotated parents).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
+    /// <summary>
+    /// The position and scale of a root that is not turned, which are all of its world placement, bringing its world
+    /// values up to date as reading them does (so its next change is heard); false for any other transform.
+    /// </summary>
+    internal bool TryRootPlacement(out Vector3 position, out Vector3 scale)
+    {
+        position = localPosition;
+        scale = localScale;
+        if (Parent is not null || !localRotation.IsIdentity) return false;
+        Refresh();
+        return true;
+    }
+
     /// <summary>The local-to-world matrix.</summary>
     public Matrix4x4 WorldMatrix
     {
