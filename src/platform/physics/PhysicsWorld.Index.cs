@@ -161,6 +161,8 @@ public sealed partial class PhysicsWorld
         var extent = 2 * MathF.Max(halfX, halfY);
         var level = 0;
         while (level < Levels && extent > levels[level].Size) level++;
+        ref var newestTagged = ref newestOfTag[tagOf[slot] * Places + level];
+        if (p.Key > newestTagged) newestTagged = p.Key;
         if (level == Levels)
         {
             if (p.Where != Placement.Oversized)
@@ -176,8 +178,6 @@ public sealed partial class PhysicsWorld
 
         ref var l = ref levels[level];
         if (p.Key > l.NewestKey) l.NewestKey = p.Key;
-        ref var newestTagged = ref newestOfTag[tagOf[slot] * Levels + level];
-        if (p.Key > newestTagged) newestTagged = p.Key;
         if (halfX > l.ReachX) l.ReachX = halfX;
         if (halfY > l.ReachY) l.ReachY = halfY;
         var cellX = CellOf(shape.Cx, l.Inverse);
@@ -274,7 +274,7 @@ public sealed partial class PhysicsWorld
         if (tagNumbers.TryGetValue(tag, out var number)) return number;
         number = tagNumbers.Count;
         tagNumbers.Add(tag, number);
-        if ((number + 1) * Levels > newestOfTag.Length) Array.Resize(ref newestOfTag, newestOfTag.Length * 2);
+        if ((number + 1) * Places > newestOfTag.Length) Array.Resize(ref newestOfTag, newestOfTag.Length * 2);
         return number;
     }
 

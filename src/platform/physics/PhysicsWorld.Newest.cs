@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         for (var level = 0; level < Levels && !everything; level++)
         {
             // A level holding nothing of the tag newer than the best match so far has nothing to add.
-            var newest = tagNumber < 0 ? levels[level].NewestKey : newestOfTag[tagNumber * Levels + level];
+            var newest = tagNumber < 0 ? levels[level].NewestKey : newestOfTag[tagNumber * Places + level];
             if (levels[level].Count == 0 || newest <= search.Key) continue;
             var range = CellsAround(level, in qb);
             if (ChunksIn(range) > grid.ChunkCount) everything = true;
@@ -57,7 +57,9 @@ public sealed partial class PhysicsWorld
             for (var chunk = 0; chunk < grid.ChunkTop; chunk++)
                 foreach (ref var r in grid.RecordsOf(chunk)) Consider(in r, ref search);
         }
-        for (var i = 0; i < oversizedCount; i++) Consider(in oversized[i], ref search);
+        // The oversized list is skipped like a level: its few huge boxes (a stage's fall areas) rarely have the tag.
+        if (tagNumber < 0 || newestOfTag[tagNumber * Places + Levels] > search.Key)
+            for (var i = 0; i < oversizedCount; i++) Consider(in oversized[i], ref search);
         return search.Slot < 0 ? null : colliders[search.Slot];
     }
 

@@ -53,9 +53,11 @@ public sealed partial class PhysicsWorld
     private int oversizedCount;
 
     // Tags numbered in the order they are first seen; per tag and level, the largest key placed there since the last
-    // re-index (tag times Levels plus level), so a search for one tag skips the levels that hold nothing newer of it.
+    // re-index (tag times Places plus level, the oversized list counting as the level after the top one), so a search
+    // for one tag skips the levels that hold nothing newer of it.
+    private const int Places = Levels + 1;
     private readonly Dictionary<string, int> tagNumbers = [];
-    private long[] newestOfTag = new long[4 * Levels];
+    private long[] newestOfTag = new long[4 * Places];
     private string? lastTagAsked;
     private int lastTagNumber;
 
