@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BombArena.Platform;
 
 /// <summary>
@@ -57,6 +59,9 @@ internal sealed class CellGrid
     public int Count { get; private set; }
 
     /// <summary>The chunk of a level at chunk coordinates (x, y), or -1 when nothing is there.</summary>
+    // Inlined, as the other small helpers a query or a re-placing runs through: a crowd calls them for every
+    // monster every frame, where the call costs about as much as the work.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int FindChunk(int level, int x, int y)
     {
         var key = Key(level, x, y);
@@ -79,6 +84,7 @@ internal sealed class CellGrid
     public bool Contains(int slot) => slot < slots.Length && slots[slot].Chunk != None;
 
     /// <summary>The slot's record, to update in place (its cell stays the same).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref Record RecordOf(int slot)
     {
         ref var at = ref slots[slot];

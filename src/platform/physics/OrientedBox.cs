@@ -1,4 +1,6 @@
 // The two box shapes of the physics world: read side by side.
+using System.Runtime.CompilerServices;
+
 namespace BombArena.Platform;
 
 /// <summary>An axis-aligned bounding box in world units.</summary>
@@ -53,6 +55,7 @@ internal struct OrientedBox
     /// <summary>The smallest axis-aligned box around this one.</summary>
     public readonly Aabb Bounds
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var ax = MathF.Abs(Ux);

@@ -310,6 +310,7 @@ public sealed partial class PhysicsWorld
         ((long)(range.MaxY >> CellGrid.ChunkShift) - (range.MinY >> CellGrid.ChunkShift) + 1);
 
     /// <summary>The cells of a level whose colliders can reach <paramref name="area"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private CellRange CellsAround(int level, in Aabb area)
     {
         // Widen by the level's reach. The reach comes from the stored bounds, which already covers the rounding between
