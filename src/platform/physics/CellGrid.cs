@@ -83,6 +83,16 @@ internal sealed class CellGrid
     /// <summary>True when the slot has a record here.</summary>
     public bool Contains(int slot) => slot < slots.Length && slots[slot].Chunk != None;
 
+    /// <summary>The slot's record, or a null reference when it has none here.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref Record FindRecord(int slot)
+    {
+        if ((uint)slot >= (uint)slots.Length) return ref Unsafe.NullRef<Record>();
+        ref var at = ref slots[slot];
+        if (at.Chunk == None) return ref Unsafe.NullRef<Record>();
+        return ref Slab[at.Chunk * Room + at.Index];
+    }
+
     /// <summary>The slot's record, to update in place (its cell stays the same).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref Record RecordOf(int slot)

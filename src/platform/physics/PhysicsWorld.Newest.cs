@@ -27,13 +27,12 @@ public sealed partial class PhysicsWorld
         // The ignored collider is never the answer, so where it stands does not matter yet: a monster asking about
         // its neighbours after its own step leaves that step to be placed with its next one.
         if (dirtyCount > 0) Flush(ignore);
-        ref readonly var query = ref box.Shape;
         ref readonly var qb = ref box.Bounds;
         var tagNumber = -1;
         if (tag is not null && !TryNumberOf(tag, out tagNumber)) return null;
         var search = new NewestSearch
         {
-            Query = query,
+            Query = ref box.Shape,
             Reach = Record.Reach(in qb),
             Mask = layerMask,
             Tag = tagNumber,
@@ -141,12 +140,10 @@ public sealed partial class PhysicsWorld
 
     private void StartFrom(int slot, ref NewestSearch search)
     {
-        ref var state = ref states[slot];
-        switch (state.Where)
-        {
-            case Placement.Grid: Consider(in grid.RecordOf(slot), ref search); break;
-            case Placement.Oversized: Consider(in oversized[state.OversizedIndex], ref search); break;
-        }
+        // Nearly always in the grid, where the record is found without the slot's state.
+        ref var r = ref grid.FindRecord(slot);
+        if (!Unsafe.IsNullRef(ref r)) Consider(in r, ref search);
+        else if (states[slot].Where == Placement.Oversized) Consider(in oversized[states[slot].OversizedIndex], ref search);
     }
 
     private void Consider(in Record r, ref NewestSearch search)
@@ -182,9 +179,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private struct NewestSearch
+    // Refers to the query's shape, which only the rare rotated test reads, rather than copying it.
+    private ref struct NewestSearch
     {
-        public OrientedBox Query;
+        public ref readonly OrientedBox Query;
         public Vector128<float> Reach;
         public int Mask;
         public int Tag;    // its number, -1 for any
