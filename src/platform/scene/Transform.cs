@@ -143,7 +143,16 @@ public sealed class Transform
     }
 
     /// <summary>Moves by <paramref name="delta"/> expressed in this object's own axes (rotation only).</summary>
-    public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
+    public void Translate(Vector3 delta)
+    {
+        var rotation = Rotation;
+        // Most movers are never turned. Turning a finite step by the identity only makes its -0s +0, as adding 0
+        // does, so this is the same step to the bit.
+        var step = rotation.IsIdentity && float.IsFinite(delta.X) && float.IsFinite(delta.Y) && float.IsFinite(delta.Z)
+            ? delta + Vector3.Zero
+            : Vector3.Transform(delta, rotation);
+        Position += step;
+    }
 
     /// <summary>Moves by <paramref name="delta"/> in world axes.</summary>
     public void TranslateWorld(Vector3 delta) => Position += delta;
