@@ -206,9 +206,15 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    // Small enough to inline into the setters: a mover writes its position more than once a frame, and every
+    // write after the first finds the world already dirty.
     private void Invalidate()
     {
-        if (worldDirty) return;
+        if (!worldDirty) MarkWorldChanged();
+    }
+
+    private void MarkWorldChanged()
+    {
         worldDirty = true;
         if (listener is not null)
         {
