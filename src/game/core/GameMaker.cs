@@ -39,6 +39,8 @@ public class GameMaker : Behaviour
     {
         var t = _angle - 90f;
         var r = ((t > 0 ? 360f : 0f) - t) * 0.017453292f;
-        return new Vector3(MathF.Sin(r), MathF.Cos(r), 0);
+        // One libm call for both: its sincosf gives the bits of sinf and cosf for every float (checked exhaustively).
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector3(sin, cos, 0);
     }
 }

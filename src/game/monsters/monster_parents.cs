@@ -27,11 +27,7 @@ public class monster_parents : GameMaker
     /// <summary>Stop distance: the monster walks only while farther than this from the player.</summary>
     public float gur;
 
-    private float angle;
-
     private float orignsize;
-
-    private float dumy_x;
 
     /// <summary>Distance to the player in x and y, as of this frame.</summary>
     public float radi;
@@ -80,6 +76,10 @@ public class monster_parents : GameMaker
 
     // One list of touched explosions for every monster of the thread (the contact tests never run inside each other).
     [ThreadStatic] private static List<boom_effect>? explosions;
+    // Both asked for every frame. The host's list of live explosions is made once and kept; the director in the
+    // host's slot is only ever replaced once it has gone, so the one found stays right while it lives.
+    private List<boom_effect>? liveExplosions;
+    private monster_manager? knownDirector;
     private BoxCollider? body;
     private BoxCollider? lastPusher;
     private bool warnedNoBody;
@@ -96,6 +96,8 @@ public class monster_parents : GameMaker
         bars = bar;
     }
 
+    private monster_manager? Director => knownDirector.Exists() ? knownDirector : knownDirector = monster_manager.Of(Host);
+
     /// <summary>The push applied to the position every frame, world units per frame.</summary>
     internal Vector3 Knockback => knockback;
 
@@ -110,10 +112,9 @@ public class monster_parents : GameMaker
         var p = Transform.Position;
         Transform.Position = p with { Z = p.Z - p.Y / 100 };
         orignsize = Transform.LocalScale.X;
-        dumy_x = orignsize;
         body = GetComponent<BoxCollider>();
         childs ??= [];
-        var director = monster_manager.Of(Host);
+        var director = Director;
         if (!director.Exists())
         {
             Log.Warn($"monster {Object.Name}: no wave director in the scene; it is not counted as alive");
@@ -130,7 +131,7 @@ public class monster_parents : GameMaker
     {
         if (player.Exists())
         {
-            to_player();
+            Chase(player);
             Is_hit();
             knockback -= knockback / Push.Decay;
             Transform.Position += knockback;
@@ -152,24 +153,28 @@ public class monster_parents : GameMaker
                 tintedParts = childs.Count;
             }
         }
-        var director = monster_manager.Of(Host);
+        var director = Director;
         if (hp <= 0 || (director.Exists() && director.isClear)) Kill();
     }
 
     /// <summary>Faces the player and walks toward it while farther than <see cref="gur"/>.</summary>
     public void to_player()
     {
-        if (!player.Exists()) return;
+        if (player.Exists()) Chase(player);
+    }
+
+    private void Chase(move_player target)
+    {
         var here = Transform.Position;
-        var there = player.Transform.Position;
+        var there = target.Transform.Position;
         var dx = there.X - here.X;
         var dy = there.Y - here.Y;
         radi = MathF.Sqrt(dx * dx + dy * dy);
-        angle = PointDirection(new Vector2(here.X, here.Y), new Vector2(there.X, there.Y));
+        var angle = PointDirection(new Vector2(here.X, here.Y), new Vector2(there.X, there.Y));
         is_player = radi > gur;
-        dumy_x = here.X > there.X + 0.1f ? orignsize : -orignsize;
+        var facing = here.X > there.X + 0.1f ? orignsize : -orignsize;
         var scale = Transform.LocalScale;
-        if (scale.X != dumy_x) Transform.LocalScale = new Vector3(dumy_x, scale.Y, scale.Z);
+        if (scale.X != facing) Transform.LocalScale = new Vector3(facing, scale.Y, scale.Z);
         if (is_player) Transform.Translate(VectorRotation(angle) * speed * Time.DeltaTime);
     }
 
@@ -202,7 +207,7 @@ public class monster_parents : GameMaker
         var pusher = physics.NewestOverlap(in box, Contact.Mask, Contact.MonsterTag, body, lastPusher);
         lastPusher = pusher;
 
-        var live = boom_effect.Live(Host);
+        var live = liveExplosions ??= boom_effect.Live(Host);
         // Most frames no explosion is alive at all.
         BoxCollider? lastDamage = null;
         var hit = live.Count > 0 && HurtByExplosions(live, physics, in box, out lastDamage);
@@ -254,7 +259,7 @@ public class monster_parents : GameMaker
         hitcolor = HitFlash;
         audio?.Play();
 
-        var director = monster_manager.Of(Host);
+        var director = Director;
         var here = Transform.Position;
         if (director.Exists() && director.hit_effect is not null)
         {
@@ -332,7 +337,7 @@ public class monster_parents : GameMaker
         killed = true;
         KillTally.Count(this);
         ShakeManager.Request(Host, ShakeRequest.MonsterKilled);
-        var director = monster_manager.Of(Host);
+        var director = Director;
         if (director.Exists())
         {
             director.monsterList.Remove(this);
@@ -355,7 +360,7 @@ public class monster_parents : GameMaker
     {
         // Removed by other means (a scene change, a hand-placed test object): never leave a dead entry behind,
         // or the skip button and the coins would wait for it forever.
-        var director = monster_manager.Of(Host);
+        var director = Director;
         if (director.Exists()) director.monsterList.Remove(this);
     }
 }

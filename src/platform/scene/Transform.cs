@@ -156,7 +156,16 @@ public sealed class Transform
     }
 
     /// <summary>Moves by <paramref name="delta"/> expressed in this object's own axes (rotation only).</summary>
-    public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
+    public void Translate(Vector3 delta)
+    {
+        var rotation = Rotation;
+        // Most movers are never turned. Turning a finite step by the identity only makes its -0s +0, as adding 0
+        // does, so this is the same step to the bit.
+        var step = rotation.IsIdentity && float.IsFinite(delta.X) && float.IsFinite(delta.Y) && float.IsFinite(delta.Z)
+            ? delta + Vector3.Zero
+            : Vector3.Transform(delta, rotation);
+        Position += step;
+    }
 
     /// <summary>Moves by <paramref name="delta"/> in world axes.</summary>
     public void TranslateWorld(Vector3 delta) => Position += delta;
@@ -210,9 +219,15 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    // Small enough to inline into the setters: a mover writes its position more than once a frame, and every
+    // write after the first finds the world already dirty.
     private void Invalidate()
     {
-        if (worldDirty) return;
+        if (!worldDirty) MarkWorldChanged();
+    }
+
+    private void MarkWorldChanged()
+    {
         worldDirty = true;
         if (listener is not null)
         {

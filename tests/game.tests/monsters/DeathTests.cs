@@ -48,6 +48,22 @@ public class DeathTests
     }
 
     [Fact]
+    public void A_monster_answers_to_the_director_that_replaced_a_destroyed_one()
+    {
+        using var scene = new MonsterScene();
+        var monster = scene.SpawnOne(MonsterScene.Monster(hp: 50), new Vector3(4, 4, 0));
+        scene.Frames();
+        scene.Host.Destroy(scene.Director.Object);
+        scene.Frames();
+        var next = new SceneObject("next director").AddComponent<monster_manager>();
+        next.player = scene.Player;
+        next.isClear = true;
+        scene.Frames();
+        Assert.False(monster.Exists());
+        Assert.Equal(1, next.combo);
+    }
+
+    [Fact]
     public void A_monster_killed_by_an_explosion_dies_in_that_frame_with_its_coins()
     {
         using var scene = new MonsterScene();

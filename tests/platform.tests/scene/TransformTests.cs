@@ -61,6 +61,31 @@ public class TransformTests
         Near(new Vector3(1, 1, 0), o.Transform.Position);
     }
 
+    public static TheoryData<float, float, float> Steps => new()
+    {
+        { 0.25f, -1.5f, 0 },
+        { -0f, 0f, -0f },
+        { 1e-45f, -0f, 3e38f },
+        { float.PositiveInfinity, 1, 0 },
+        { float.NaN, -0f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Translate_of_an_unturned_object_is_the_turned_step_to_the_bit(float x, float y, float z)
+    {
+        // Start on -0s: adding a +0 turns them into +0, adding a -0 keeps them.
+        using var t = new TestHost();
+        var delta = new Vector3(x, y, z);
+        var start = new Vector3(-0f, -0f, -0f);
+        var o = new SceneObject("o");
+        o.Transform.Position = start;
+        o.Transform.Translate(delta);
+        var expected = start + Vector3.Transform(delta, Quaternion.Identity);
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(BitConverter.SingleToUInt32Bits(expected[i]), BitConverter.SingleToUInt32Bits(o.Transform.Position[i]));
+    }
+
     [Fact]
     public void Deactivating_a_parent_deactivates_the_subtree()
     {
