@@ -10,6 +10,9 @@ public sealed class AnimationState(string name, IReadOnlyList<Sprite> frames, fl
     /// <summary>Frames in play order.</summary>
     public IReadOnlyList<Sprite> Frames { get; } = frames;
 
+    // The frames as they were given, read every frame by every animator playing the state: no interface calls.
+    internal readonly Sprite[] frameArray = [.. frames];
+
     /// <summary>Playback speed.</summary>
     public float FramesPerSecond { get; } = framesPerSecond;
 
@@ -43,6 +46,9 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, AnimationState> states = [];
     private readonly List<AnimationRule> rules = [];
     private SpriteRenderer? target;
+    // The frame this animator last put on the target, null once anything else may have changed the target's sprite:
+    // a looping frame shows for several frames, and writing it again would fetch the renderer for nothing.
+    private Sprite? shown;
     // The state named by CurrentState (null while unknown), so a frame looks nothing up.
     private AnimationState? playing;
     // The state the rules pick, kept until a parameter, a rule or the default changes.
@@ -161,6 +167,7 @@ public sealed class Animator : Behaviour
     protected override void Start()
     {
         target = GetComponent<SpriteRenderer>();
+        shown = null;
         if (CurrentState.Length == 0 && states.ContainsKey(DefaultState))
         {
             CurrentState = DefaultState;
@@ -203,15 +210,24 @@ public sealed class Animator : Behaviour
     private void Apply()
     {
         var s = playing;
-        if (s is null || s.Frames.Count == 0) return;
-        var frame = (int)(stateTime * s.FramesPerSecond);
-        CurrentFrame = s.Loop ? frame % s.Frames.Count : Math.Min(frame, s.Frames.Count - 1);
+        var frames = s?.frameArray;
+        if (frames is null || frames.Length == 0) return;
+        var frame = (int)(stateTime * s!.FramesPerSecond);
+        var index = s.Loop ? frame % frames.Length : Math.Min(frame, frames.Length - 1);
+        CurrentFrame = index;
+        var sprite = frames[index];
         if (Image is not null)
         {
-            Image.Sprite = s.Frames[CurrentFrame];
+            Image.Sprite = sprite;
             return;
         }
+        if (sprite is not null && ReferenceEquals(sprite, shown)) return;
         target ??= GetComponent<SpriteRenderer>();
-        if (target is not null) target.Sprite = s.Frames[CurrentFrame];
+        if (target is null) return;
+        target.Show(this, sprite);
+        shown = sprite;
     }
+
+    // The target's sprite was set by something else.
+    internal void Overwritten() => shown = null;
 }

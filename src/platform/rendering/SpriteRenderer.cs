@@ -7,7 +7,27 @@ namespace BombArena.Platform;
 public sealed class SpriteRenderer : Component
 {
     /// <summary>The sprite drawn (none draws nothing).</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            shownBy?.Overwritten();
+            shownBy = null;
+            sprite = value;
+        }
+    }
+
+    private Sprite? sprite;
+    // The animator whose frame is showing, told when anything else sets the sprite so that it shows its frame again.
+    private Animator? shownBy;
+
+    internal void Show(Animator animator, Sprite? frame)
+    {
+        if (shownBy != animator) shownBy?.Overwritten();
+        shownBy = animator;
+        sprite = frame;
+    }
 
     /// <summary>The renderer's colour.</summary>
     public Color Color { get; set; } = Color.White;

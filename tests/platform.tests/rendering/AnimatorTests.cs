@@ -64,4 +64,35 @@ public class AnimatorTests
         t.Step(1, 0.13f);
         Assert.Equal((state, shown), (animator.CurrentState, sprite.Sprite?.Name));
     }
+
+    // An animator writes its frame only when it changes; anything else that sets the sprite meanwhile must still be
+    // covered by the animator's frame on its next tick, as when it wrote every frame. Each case shows the sprite
+    // after a tick within the idle loop's second frame, then after one that moves it on to its first.
+    private static readonly Dictionary<string, (Action<SceneObject, SpriteRenderer> Overwrite, string Same, string Next)> Overwrites = new()
+    {
+        ["other code sets the sprite"] = ((_, sprite) => sprite.Sprite = Frame("other"), "idle1", "idle0"),
+        // The later one ticks last, so its frame is the one that stays, also over the idle loop's new frame.
+        ["a later animator on the object shows its own frame"] =
+            ((o, _) => o.AddComponent<Animator>().AddState(State("later", frames: 1)), "later0", "later0"),
+    };
+
+    public static TheoryData<string> OverwriteNames => [.. Overwrites.Keys];
+
+    [Theory, MemberData(nameof(OverwriteNames))]
+    public void A_sprite_set_by_anything_else_is_covered_again_on_the_next_tick(string overwrite)
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o");
+        var sprite = o.AddComponent<SpriteRenderer>();
+        o.AddComponent<Animator>().AddState(State("idle"));
+        t.Step(1, 0.125f);
+        Assert.Equal("idle1", sprite.Sprite?.Name);
+
+        var (apply, same, next) = Overwrites[overwrite];
+        apply(o, sprite);
+        t.Step(1, 0.01f);
+        Assert.Equal(same, sprite.Sprite?.Name);
+        t.Step(1, 0.125f);
+        Assert.Equal(next, sprite.Sprite?.Name);
+    }
 }
