@@ -21,7 +21,11 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    // Listeners have heard of a change not yet read: further changes need not tell them again.
     private bool worldDirty;
+    // The cached world matrix and rotation are out of date. Set with worldDirty, but may stay set after the notice
+    // is re-armed: a root collider re-placed from its local values never reads the matrix.
+    private bool worldStale;
     // Every child is dirty already, so an invalidation need not visit them (cleared when a child refreshes).
     private bool childrenDirty;
     // Nearly every listener is an object's one collider: keep the first inline, any further ones after it.
@@ -137,15 +141,16 @@ public sealed class Transform
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
     /// <summary>
-    /// The position and scale of a root that is not turned, which are all of its world placement, bringing its world
-    /// values up to date as reading them does (so its next change is heard); false for any other transform.
+    /// The position and scale of a root that is not turned, which are all of its world placement, re-arming its change
+    /// notice as reading its world values does (so its next change is heard); false for any other transform. The world
+    /// matrix is left for whoever reads it: a moving crowd's colliders are re-placed every frame, its matrices rarely read.
     /// </summary>
     internal bool TryRootPlacement(out Vector3 position, out Vector3 scale)
     {
         position = localPosition;
         scale = localScale;
         if (Parent is not null || !localRotation.IsIdentity) return false;
-        Refresh();
+        worldDirty = false;
         return true;
     }
 
@@ -229,6 +234,7 @@ public sealed class Transform
     private void MarkWorldChanged()
     {
         worldDirty = true;
+        worldStale = true;
         if (listener is not null)
         {
             listener.WorldChanged();
@@ -243,7 +249,7 @@ public sealed class Transform
 
     private void Refresh()
     {
-        if (!worldDirty) return;
+        if (!worldStale) return;
         var local = LocalMatrix();
         if (Parent is null)
         {
@@ -257,6 +263,7 @@ public sealed class Transform
             Parent.childrenDirty = false;
         }
         worldDirty = false;
+        worldStale = false;
     }
 
     // Scale, then rotation, then translation, written out: the same values as multiplying the three matrices,

@@ -238,6 +238,23 @@ public class OverlapQueryTests
         }
 
         [Fact]
+        public void A_root_re_placed_by_a_query_still_gives_its_new_world_values_and_hears_its_next_move()
+        {
+            var c = Box("box", 0, 0);
+            var child = new SceneObject("child", c.Object).Transform;
+            child.LocalPosition = new Vector3(1, 0, 0);
+            _ = child.Position;
+            c.Transform.Position = new Vector3(5, 0, 0);
+            Assert.Equal(["box"], AtPoint(5, 0));
+            Assert.Equal(Matrix4x4.CreateTranslation(5, 0, 0), c.Transform.WorldMatrix);
+            Assert.Equal(new Vector3(6, 0, 0), child.Position);
+            c.Transform.Position = new Vector3(9, 0, 0);
+            Assert.Equal(["box"], AtPoint(9, 0));
+            Assert.Empty(AtPoint(5, 0));
+            Assert.Equal(new Vector3(10, 0, 0), child.Position);
+        }
+
+        [Fact]
         public void A_box_made_once_sees_the_moves_made_between_the_questions_about_it()
         {
             // A monster's contact test asks about its neighbours and then about each explosion with one box.
