@@ -49,6 +49,10 @@ public sealed class Animator : Behaviour
     // The frame this animator last put on the target, null once anything else may have changed the target's sprite:
     // a looping frame shows for several frames, and writing it again would fetch the renderer for nothing.
     private Sprite? shown;
+    // The state and raw frame number behind CurrentFrame and shown (null when unknown): while both stay, a tick has
+    // nothing to work out.
+    private AnimationState? shownState;
+    private int shownFrame;
     // The state named by CurrentState (null while unknown), so a frame looks nothing up.
     private AnimationState? playing;
     // The state the rules pick, kept until a parameter, a rule or the default changes.
@@ -168,6 +172,7 @@ public sealed class Animator : Behaviour
     {
         target = GetComponent<SpriteRenderer>();
         shown = null;
+        shownState = null;
         if (CurrentState.Length == 0 && states.ContainsKey(DefaultState))
         {
             CurrentState = DefaultState;
@@ -213,21 +218,32 @@ public sealed class Animator : Behaviour
         var frames = s?.frameArray;
         if (frames is null || frames.Length == 0) return;
         var frame = (int)(stateTime * s!.FramesPerSecond);
+        if (frame == shownFrame && ReferenceEquals(s, shownState) && Image is null) return;
         var index = s.Loop ? frame % frames.Length : Math.Min(frame, frames.Length - 1);
         CurrentFrame = index;
         var sprite = frames[index];
+        shownState = null;
         if (Image is not null)
         {
             Image.Sprite = sprite;
             return;
         }
-        if (sprite is not null && ReferenceEquals(sprite, shown)) return;
-        target ??= GetComponent<SpriteRenderer>();
-        if (target is null) return;
-        target.Show(this, sprite);
-        shown = sprite;
+        if (sprite is null || !ReferenceEquals(sprite, shown))
+        {
+            target ??= GetComponent<SpriteRenderer>();
+            if (target is null) return;
+            target.Show(this, sprite);
+            shown = sprite;
+            if (sprite is null) return;
+        }
+        shownState = s;
+        shownFrame = frame;
     }
 
     // The target's sprite was set by something else.
-    internal void Overwritten() => shown = null;
+    internal void Overwritten()
+    {
+        shown = null;
+        shownState = null;
+    }
 }

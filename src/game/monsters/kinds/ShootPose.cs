@@ -30,16 +30,18 @@ public sealed class ShootPose : Behaviour
 
     protected override void Update()
     {
-        if (pose is null || pose.Frames.Count == 0 || animator is null || sprite is null) return;
+        if (pose is null || animator is null || sprite is null) return;
         var now = Time.Time;
         if (animator.GetBool(parameter)) started = now;
         if (float.IsNaN(started)) return;
+        // The frames only once the pose plays: a shooter holds it a few frames every few seconds.
+        var frames = pose.Frames;
         var frame = (int)((now - started) * pose.FramesPerSecond);
-        if (frame >= pose.Frames.Count)
+        if (frame >= frames.Count)
         {
             started = float.NaN;
             return;
         }
-        sprite.Sprite = pose.Frames[frame];
+        sprite.Sprite = frames[frame];
     }
 }
