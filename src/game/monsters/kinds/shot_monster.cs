@@ -15,6 +15,8 @@ public class shot_monster : monster_parents
     public const string RunParameter = "isRun";
 
     private Animator? animator;
+    private AnimatorFlag shootFlag = new(ShootParameter);
+    private AnimatorFlag runFlag = new(RunParameter);
 
     /// <summary>The bullet it fires.</summary>
     public Template? bullet;
@@ -52,8 +54,8 @@ public class shot_monster : monster_parents
         base.Update();
         if (animator is not null)
         {
-            animator.SetBool(ShootParameter, isShoot);
-            if (!isShoot) animator.SetBool(RunParameter, is_player);
+            shootFlag.Set(animator, isShoot);
+            if (!isShoot) runFlag.Set(animator, is_player);
         }
         isShoot = false;
         if (Time.Time > nextfireQ && player.Exists()) fire();

@@ -13,6 +13,7 @@ public class sumon_monster : monster_parents
     public const string RunParameter = "isRun";
 
     private Animator? animator;
+    private AnimatorFlag runFlag = new(RunParameter);
 
     /// <summary>What it summons; a monster template registers itself as alive when it is set up.</summary>
     public Template? sumons;
@@ -39,7 +40,7 @@ public class sumon_monster : monster_parents
     protected override void Update()
     {
         base.Update();
-        animator?.SetBool(RunParameter, is_player);
+        if (animator is not null) runFlag.Set(animator, is_player);
         if (Time.Time > nextfireQ && player.Exists()) fire();
     }
 
