@@ -46,11 +46,9 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, AnimationState> states = [];
     private readonly List<AnimationRule> rules = [];
     private SpriteRenderer? target;
-    // The frame this animator last put on the target, null once anything else may have changed the target's sprite:
-    // a looping frame shows for several frames, and writing it again would fetch the renderer for nothing.
-    private Sprite? shown;
-    // The state and raw frame number behind CurrentFrame and shown (null when unknown): while both stay, a tick has
-    // nothing to work out.
+    // The state and raw frame number of the frame this animator last put on the target (null when unknown, or once
+    // anything else may have set the target's sprite): a looping frame shows for several ticks, and while both stay
+    // a tick has nothing to work out or write.
     private AnimationState? shownState;
     private int shownFrame;
     // The state named by CurrentState (null while unknown), so a frame looks nothing up.
@@ -171,7 +169,6 @@ public sealed class Animator : Behaviour
     protected override void Start()
     {
         target = GetComponent<SpriteRenderer>();
-        shown = null;
         shownState = null;
         if (CurrentState.Length == 0 && states.ContainsKey(DefaultState))
         {
@@ -228,22 +225,13 @@ public sealed class Animator : Behaviour
             Image.Sprite = sprite;
             return;
         }
-        if (sprite is null || !ReferenceEquals(sprite, shown))
-        {
-            target ??= GetComponent<SpriteRenderer>();
-            if (target is null) return;
-            target.Show(this, sprite);
-            shown = sprite;
-            if (sprite is null) return;
-        }
+        target ??= GetComponent<SpriteRenderer>();
+        if (target is null) return;
+        target.Show(this, sprite);
         shownState = s;
         shownFrame = frame;
     }
 
     // The target's sprite was set by something else.
-    internal void Overwritten()
-    {
-        shown = null;
-        shownState = null;
-    }
+    internal void Overwritten() => shownState = null;
 }

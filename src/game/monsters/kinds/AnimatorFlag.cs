@@ -6,14 +6,13 @@ namespace BombArena.Monsters;
 /// </summary>
 internal struct AnimatorFlag(string name)
 {
-    // 0 until first set, then 1 for false and 2 for true.
-    private byte last;
+    // Null until first set.
+    private bool? last;
 
     public void Set(Animator animator, bool value)
     {
-        var code = value ? (byte)2 : (byte)1;
-        if (last == code) return;
+        if (last == value) return;
         animator.SetBool(name, value);
-        last = code;
+        last = value;
     }
 }
